@@ -1,0 +1,27 @@
+using Tarnwick.Engine.Rendering;
+
+namespace Tarnwick.Engine.Hosting;
+
+/// <summary>
+/// What runs the frames: a window, or nothing at all. All calls come from the main thread, in the order
+/// <see cref="BeginFrame"/>, then <see cref="IRenderer.Render"/> once, then <see cref="EndFrame"/>.
+/// </summary>
+public interface IHostBackend : IRenderer, IDisposable
+{
+    /// <summary>The drawable size in pixels.</summary>
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    /// <summary>True once the player has asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Starts a frame and answers the real seconds since the previous one (a fixed time when headless).</summary>
+    double BeginFrame();
+
+    /// <summary>Presents the frame drawn by <see cref="IRenderer.Render"/>.</summary>
+    void EndFrame();
+
+    /// <summary>Writes the last presented frame as a PNG file.</summary>
+    void SaveScreenshot(string path);
+}

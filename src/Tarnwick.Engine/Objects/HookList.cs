@@ -1,0 +1,80 @@
+namespace Tarnwick.Engine.Objects;
+
+/// <summary>
+/// The components that receive one per-frame hook, in the order they were enabled. Removal during a pass leaves a
+/// gap that is closed after the pass, so a pass never skips or repeats a component.
+/// </summary>
+internal sealed class HookList<T>
+    where T : class
+{
+    private readonly List<Component?> items = [];
+    private readonly Dictionary<Component, int> slots = new(ReferenceEqualityComparer.Instance);
+    private int passDepth;
+    private bool hasGaps;
+
+    public int Count => slots.Count;
+
+    public void Add(Component component)
+    {
+        if (component is T && slots.TryAdd(component, items.Count))
+        {
+            items.Add(component);
+        }
+    }
+
+    public void Remove(Component component)
+    {
+        if (!slots.Remove(component, out var slot))
+        {
+            return;
+        }
+
+        items[slot] = null;
+        hasGaps = true;
+        if (passDepth == 0)
+        {
+            Compact();
+        }
+    }
+
+    /// <summary>Calls <paramref name="hook"/> on every started, live component, including ones added during the pass.</summary>
+    public void Run(Action<T> hook)
+    {
+        passDepth++;
+        try
+        {
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (items[i] is { IsStarted: true, IsLive: true } component)
+                {
+                    hook((T)(object)component);
+                }
+            }
+        }
+        finally
+        {
+            passDepth--;
+            if (passDepth == 0 && hasGaps)
+            {
+                Compact();
+            }
+        }
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < items.Count; read++)
+        {
+            if (items[read] is { } component)
+            {
+                items[write] = component;
+                slots[component] = write;
+                write++;
+            }
+        }
+
+        items.RemoveRange(write, items.Count - write);
+        hasGaps = false;
+    }
+}

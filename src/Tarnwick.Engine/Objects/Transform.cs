@@ -1,0 +1,369 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine.Objects;
+
+/// <summary>
+/// Placement of a scene object and its place in the hierarchy. Local values are relative to the parent; world values
+/// are on the screen for UI objects (pixels, origin bottom left, y up). Matrices use row vectors (p' = p * M), and the
+/// world matrix is cached until this transform or an ancestor changes.
+/// Rotations built only from z angles keep exact world angles (a parent at 30 and a child at 60 read 90, not 89.99998).
+/// </summary>
+public class Transform : Component
+{
+    [SerializeField]
+    private Vector3 localPosition;
+
+    [SerializeField]
+    private Vector3 localEuler;
+
+    [SerializeField]
+    private Quaternion localRotation = Quaternion.Identity;
+
+    [SerializeField]
+    private Vector3 localScale = Vector3.One;
+
+    private readonly List<Transform> children = [];
+    private Transform? parent;
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
+    private bool worldDirty = true;
+
+    public Transform? Parent => parent;
+
+    public int ChildCount => children.Count;
+
+    public Transform Root => parent is null ? this : parent.Root;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Local rotation as Euler degrees in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Euler.Normalize(localEuler);
+        set
+        {
+            localEuler = Euler.Normalize(value);
+            localRotation = Euler.ToQuaternion(localEuler);
+            MarkChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            localEuler = Euler.FromQuaternion(localRotation);
+            MarkChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkChanged();
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = parent is null ? value : Vector3.Transform(value, parent.WorldToLocal);
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    /// <summary>World rotation as Euler degrees in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => TryGetWorldZ(out var z) ? new Vector3(0f, 0f, Euler.Normalize(z)) : Euler.FromQuaternion(Rotation);
+        set
+        {
+            if (value.X == 0f && value.Y == 0f && (parent is null || parent.TryGetWorldZ(out _)))
+            {
+                var parentZ = 0f;
+                parent?.TryGetWorldZ(out parentZ);
+                LocalEulerAngles = new Vector3(0f, 0f, value.Z - parentZ);
+            }
+            else
+            {
+                Rotation = Euler.ToQuaternion(value);
+            }
+        }
+    }
+
+    /// <summary>The world scale with rotation taken out; exact unless a rotated child sits under a non-uniform scale.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var m = LocalToWorld * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Rotation));
+            return new Vector3(m.M11, m.M22, m.M33);
+        }
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            RefreshWorld();
+            return localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            RefreshWorld();
+            return worldToLocal;
+        }
+    }
+
+    public int SiblingIndex
+    {
+        get => Siblings.IndexOf(this);
+        set
+        {
+            var siblings = Siblings;
+            var index = Math.Clamp(value, 0, siblings.Count - 1);
+            siblings.Remove(this);
+            siblings.Insert(index, this);
+        }
+    }
+
+    /// <summary>The list this transform sits in: its parent's children, or its world's roots.</summary>
+    private List<Transform> Siblings => parent?.children ?? World?.RootList ?? [this];
+
+    public Transform GetChild(int index) => children[index];
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    public void SetAsLastSibling() => SiblingIndex = Siblings.Count - 1;
+
+    public bool IsChildOf(Transform? other)
+    {
+        for (var t = this; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Finds a descendant by a path of child names separated by '/', inactive ones included.</summary>
+    public Transform? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var current = this;
+        foreach (var name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = current.FindChild(name);
+            if (current is null)
+            {
+                return null;
+            }
+        }
+
+        return current;
+    }
+
+    /// <summary>The names from the root down to this object, joined by '/'.</summary>
+    public string HierarchyPath => parent is null ? Name : parent.HierarchyPath + "/" + Name;
+
+    /// <summary>
+    /// Moves this object under <paramref name="newParent"/> (null: to the top of its world) as its last child.
+    /// With <paramref name="worldPositionStays"/> the world position, rotation and scale are kept; otherwise the local
+    /// values are kept. Moving an object under itself or between a template and a live world is refused.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, parent))
+        {
+            SetAsLastSibling();
+            return;
+        }
+
+        if (newParent is not null && newParent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"'{Name}' cannot be placed under '{newParent.Name}', which is inside it");
+        }
+
+        if (newParent is not null && !ReferenceEquals(newParent.World, World))
+        {
+            throw new InvalidOperationException($"'{Name}' and '{newParent.Name}' belong to different worlds (or one is a template)");
+        }
+
+        var placement = worldPositionStays ? WorldPlacement.Of(this) : (WorldPlacement?)null;
+        GameObject.Reparent(newParent);
+        placement?.ApplyTo(this);
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
+
+    /// <summary>Turns a direction from local to world space, ignoring scale.</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    /// <summary>Turns a vector from local to world space with rotation and scale, without translation.</summary>
+    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorld);
+
+    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocal);
+
+    internal void DetachFromParent()
+    {
+        if (parent is not null)
+        {
+            parent.children.Remove(this);
+            parent = null;
+        }
+        else
+        {
+            World?.RootList.Remove(this);
+        }
+
+        MarkChanged();
+    }
+
+    internal void AttachTo(Transform? newParent)
+    {
+        parent = newParent;
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+        }
+        else
+        {
+            World?.RootList.Add(this);
+        }
+
+        MarkChanged();
+    }
+
+    /// <summary>Takes over the place of another transform of the same object (when a subclass replaces the plain one).</summary>
+    internal void TakeOver(Transform old)
+    {
+        localPosition = old.localPosition;
+        localEuler = old.localEuler;
+        localRotation = old.localRotation;
+        localScale = old.localScale;
+        parent = old.parent;
+        var siblings = old.Siblings;
+        var index = siblings.IndexOf(old);
+        if (index >= 0)
+        {
+            siblings[index] = this;
+        }
+
+        children.AddRange(old.children);
+        old.children.Clear();
+        foreach (var child in children)
+        {
+            child.parent = this;
+        }
+
+        MarkChanged();
+    }
+
+    internal override void OnFieldsCopied()
+    {
+        worldDirty = false;
+        MarkChanged();
+    }
+
+    /// <summary>Sums the z angles up to the root when every rotation on the way is about z only.</summary>
+    internal bool TryGetWorldZ(out float z)
+    {
+        z = 0f;
+        for (var t = this; t is not null; t = t.parent)
+        {
+            if (t.localEuler.X != 0f || t.localEuler.Y != 0f)
+            {
+                return false;
+            }
+
+            z += t.localEuler.Z;
+        }
+
+        return true;
+    }
+
+    /// <summary>Called when local values or the parent change; subclasses extend it to invalidate their own caches.</summary>
+    protected virtual void MarkChanged()
+    {
+        if (worldDirty)
+        {
+            return;
+        }
+
+        worldDirty = true;
+        foreach (var child in children)
+        {
+            child.MarkChanged();
+        }
+    }
+
+    private Transform? FindChild(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    private void RefreshWorld()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        var localInverse = Matrix4x4.CreateTranslation(-localPosition)
+            * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(localRotation))
+            * Matrix4x4.CreateScale(SafeInverse(localScale.X), SafeInverse(localScale.Y), SafeInverse(localScale.Z));
+        if (parent is null)
+        {
+            localToWorld = local;
+            worldToLocal = localInverse;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorld;
+            worldToLocal = parent.WorldToLocal * localInverse;
+        }
+
+        worldDirty = false;
+    }
+
+    private static float SafeInverse(float value) => value == 0f ? 0f : 1f / value;
+}

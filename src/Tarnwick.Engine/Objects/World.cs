@@ -1,0 +1,424 @@
+using System.Numerics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Routines;
+using Tarnwick.Engine.Timing;
+
+namespace Tarnwick.Engine.Objects;
+
+/// <summary>
+/// A running scene: its root objects, the objects kept across scene changes, its clock, its timed routines and its
+/// frame. Everything here is main-thread only.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Transform> roots = [];
+    private readonly HashSet<GameObject> persistent = new(ReferenceEqualityComparer.Instance);
+    private readonly HookList<IFixedUpdatable> fixedUpdates = new();
+    private readonly HookList<IUpdatable> updates = new();
+    private readonly HookList<ILateUpdatable> lateUpdates = new();
+    private readonly List<Component> pendingStarts = [];
+    private readonly List<EngineObject> pendingDestroys = [];
+    private readonly List<EngineSystem> systems = [];
+
+    public World()
+    {
+        Time = new GameTime();
+        Routines = new RoutineScheduler(Time);
+    }
+
+    public GameTime Time { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>The drawable size in pixels, set by the host each frame.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540f, 960f);
+
+    /// <summary>The draw list built by the last frame.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>A snapshot of the root objects in sibling order.</summary>
+    public IReadOnlyList<GameObject> RootObjects => roots.ConvertAll(t => t.GameObject);
+
+    internal List<Transform> RootList => roots;
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var created = new GameObject(this, name);
+        if (parent is not null)
+        {
+            created.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return created;
+    }
+
+    /// <summary>
+    /// Copies a template or a live object (see <see cref="ObjectCloner"/>) under <paramref name="parent"/>. The copy keeps
+    /// the local placement of the original, or with <paramref name="worldPositionStays"/> its world placement. It is
+    /// placed before any creation hook runs, and wakes at once when it is active in the hierarchy.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+        {
+            throw new ArgumentException($"'{original.Name}' has been destroyed and cannot be copied", nameof(original));
+        }
+
+        var placement = worldPositionStays && !original.IsTemplate ? WorldPlacement.Of(original.Transform) : (WorldPlacement?)null;
+        var copy = ObjectCloner.Clone(original, this);
+        if (parent is not null)
+        {
+            copy.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        placement?.ApplyTo(copy.Transform);
+        if (copy.ActiveInHierarchy)
+        {
+            Activate(copy);
+        }
+
+        return copy;
+    }
+
+    /// <summary>Copies the object of a component and answers the matching component of the copy.</summary>
+    public T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var copy = Instantiate(original.GameObject, parent, worldPositionStays);
+        var index = 0;
+        foreach (var component in original.GameObject.Components)
+        {
+            if (ReferenceEquals(component, original))
+            {
+                return (T)copy.Components[index];
+            }
+
+            index++;
+        }
+
+        throw new InvalidOperationException($"'{original.Name}' does not hold the component being copied");
+    }
+
+    /// <summary>
+    /// Finds an active object by name, in hierarchy order; a name with '/' is a path from a root object
+    /// ("Root/Child/Leaf"), which may end at an inactive object.
+    /// </summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        ArgumentNullException.ThrowIfNull(nameOrPath);
+        if (nameOrPath.Contains('/', StringComparison.Ordinal))
+        {
+            var path = nameOrPath.TrimStart('/');
+            var slash = path.IndexOf('/', StringComparison.Ordinal);
+            var rootName = slash < 0 ? path : path[..slash];
+            foreach (var root in roots)
+            {
+                if (root.Name == rootName && (slash < 0 ? root : root.Find(path[(slash + 1)..])) is { } found)
+                {
+                    return found.GameObject;
+                }
+            }
+
+            return null;
+        }
+
+        foreach (var root in roots)
+        {
+            if (FindActive(root, nameOrPath) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Keeps a root object (and what it holds) alive across <see cref="ChangeScene"/>.</summary>
+    public void KeepAcrossScenes(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.Transform.Parent is not null)
+        {
+            throw new InvalidOperationException($"'{root.Name}' is not a root object; only root objects can be kept across scenes");
+        }
+
+        persistent.Add(root);
+    }
+
+    public bool IsKeptAcrossScenes(GameObject root) => persistent.Contains(root);
+
+    /// <summary>Destroys, at the end of the frame, every root object not kept across scenes.</summary>
+    public void ChangeScene()
+    {
+        foreach (var root in roots.ToArray())
+        {
+            if (!persistent.Contains(root.GameObject))
+            {
+                root.GameObject.MarkForDestroy();
+            }
+        }
+    }
+
+    public void AddSystem(EngineSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        systems.Add(system);
+    }
+
+    public T? GetSystem<T>()
+        where T : EngineSystem => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>
+    /// Runs one frame: input, the fixed steps due (each: fixed updates, systems, fixed-step routines), starts, update,
+    /// routines waiting for a frame, game seconds or a condition, late update, layout, building the draw list and
+    /// rendering it, end-of-frame routines, and last the destruction of what was marked destroyed.
+    /// Components get their start before their first fixed step or update.
+    /// </summary>
+    public void RunFrame(double realSeconds, IRenderer? renderer = null)
+    {
+        Time.BeginFrame(realSeconds);
+        foreach (var system in systems)
+        {
+            system.OnInput(this);
+        }
+
+        RunFixedSteps();
+        RunPendingStarts();
+        updates.Run(static c => c.Update());
+        Routines.ResumeAfterUpdate();
+        lateUpdates.Run(static c => c.LateUpdate());
+        foreach (var system in systems)
+        {
+            system.OnBeforeDraw(this);
+        }
+
+        BuildDrawList();
+        renderer?.Render(DrawList);
+        Routines.ResumeAtEndOfFrame();
+        RunPendingDestroys();
+    }
+
+    internal void Activate(GameObject root)
+    {
+        if (!root.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var component in root.Components.ToArray())
+        {
+            if (component.IsDestroyed || !root.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (!component.IsAwake)
+            {
+                component.CallAwake();
+            }
+
+            if (component.IsEnabledSelf && !component.IsLive && !component.IsDestroyed && root.ActiveInHierarchy)
+            {
+                Enable(component);
+            }
+        }
+
+        foreach (var child in root.Transform.Children.ToArray())
+        {
+            Activate(child.GameObject);
+        }
+    }
+
+    internal void Deactivate(GameObject root)
+    {
+        foreach (var component in root.Components.ToArray())
+        {
+            if (component.IsLive)
+            {
+                Disable(component);
+            }
+        }
+
+        foreach (var child in root.Transform.Children.ToArray())
+        {
+            Deactivate(child.GameObject);
+        }
+    }
+
+    internal void WakeIfActive(Component component)
+    {
+        if (!component.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        component.CallAwake();
+        if (component.IsActiveAndEnabled && !component.IsLive)
+        {
+            Enable(component);
+        }
+    }
+
+    internal void OnEnabledChanged(Behaviour behaviour)
+    {
+        if (!behaviour.GameObject.ActiveInHierarchy || !behaviour.IsAwake || behaviour.IsDestroyed)
+        {
+            return;
+        }
+
+        if (behaviour.Enabled && !behaviour.IsLive)
+        {
+            Enable(behaviour);
+        }
+        else if (!behaviour.Enabled && behaviour.IsLive)
+        {
+            Disable(behaviour);
+        }
+    }
+
+    internal void Enable(Component component)
+    {
+        fixedUpdates.Add(component);
+        updates.Add(component);
+        lateUpdates.Add(component);
+        if (!component.IsStarted)
+        {
+            pendingStarts.Add(component);
+        }
+
+        component.CallEnable();
+    }
+
+    internal void Disable(Component component)
+    {
+        fixedUpdates.Remove(component);
+        updates.Remove(component);
+        lateUpdates.Remove(component);
+        component.CallDisable();
+    }
+
+    internal void QueueDestroy(EngineObject target) => pendingDestroys.Add(target);
+
+    private static GameObject? FindActive(Transform transform, string name)
+    {
+        if (!transform.GameObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (transform.Name == name)
+        {
+            return transform.GameObject;
+        }
+
+        foreach (var child in transform.Children)
+        {
+            if (FindActive(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void RunFixedSteps()
+    {
+        while (Time.FixedStepDue)
+        {
+            RunPendingStarts();
+            Time.BeginFixedStep();
+            try
+            {
+                fixedUpdates.Run(static c => c.FixedUpdate());
+                foreach (var system in systems)
+                {
+                    system.OnFixedStep(this);
+                }
+
+                Routines.ResumeAfterFixedStep();
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts may enable further components; those are started in the same pass.
+        for (var i = 0; i < pendingStarts.Count; i++)
+        {
+            var component = pendingStarts[i];
+            if (!component.IsStarted && component.IsLive)
+            {
+                component.CallStart();
+            }
+        }
+
+        pendingStarts.Clear();
+    }
+
+    private void BuildDrawList()
+    {
+        DrawList.Clear();
+        foreach (var root in roots)
+        {
+            Draw(root.GameObject);
+        }
+    }
+
+    private void Draw(GameObject gameObject)
+    {
+        if (!gameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IDrawable drawable && components[i].IsLive)
+            {
+                drawable.Draw(DrawList);
+            }
+        }
+
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Draw(children[i].GameObject);
+        }
+
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is IDrawableGroup group && components[i].IsLive)
+            {
+                group.DrawAfterChildren(DrawList);
+            }
+        }
+    }
+
+    private void RunPendingDestroys()
+    {
+        // Destroy hooks may mark more objects; they go in the same pass.
+        for (var i = 0; i < pendingDestroys.Count; i++)
+        {
+            switch (pendingDestroys[i])
+            {
+                case GameObject gameObject:
+                    persistent.Remove(gameObject);
+                    gameObject.DestroyNow();
+                    break;
+                case Component component:
+                    component.DestroyNow();
+                    break;
+            }
+        }
+
+        pendingDestroys.Clear();
+    }
+}
