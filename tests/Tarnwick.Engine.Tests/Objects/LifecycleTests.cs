@@ -113,7 +113,7 @@ public class LifecycleTests
         Assert.Equal(["root:Update", "child:Update", "root:LateUpdate", "child:LateUpdate", "root:OnDisable", "child:OnDisable", "root:OnDestroy", "child:OnDestroy"], Without("FixedUpdate"));
         Assert.True(root == null);
         Assert.True(child == null);
-        Assert.True(child.GetComponent<HookRecorder>() is null);
+        Assert.True(child!.GetComponent<HookRecorder>() is null);
         Assert.Empty(world.RootObjects);
     }
 
