@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Desktop.Demo;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 
@@ -20,7 +21,7 @@ public static class SceneBuilder
             renderer.sprite = sprite;
             if (i % 4 == 0)
             {
-                obj.AddComponent<Spin>();
+                obj.AddComponent<Spin>().degreesPerSecond = 90f;
             }
 
             if (i % 10 == 0)

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
 
-namespace Tarnwick.Benchmarks.Engine;
+namespace Tarnwick.Desktop.Demo;
 
-/// <summary>Turns its object a little every frame, like the busier objects of a level.</summary>
+/// <summary>Turns its object about its own position, counter-clockwise for a positive speed.</summary>
 public sealed class Spin : Behaviour, IUpdatable
 {
-    public float degreesPerSecond = 90f;
+    public float degreesPerSecond = 10f;
 
     public void Update()
     {

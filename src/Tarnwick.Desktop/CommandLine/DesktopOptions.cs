@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tarnwick.Desktop.CommandLine;
+
+/// <summary>
+/// What the desktop executable was asked to do. <see cref="Parse"/> reads options of the form "--name value",
+/// "--name=value" or "--flag"; anything else is a <see cref="UsageException"/> naming the argument at fault.
+/// </summary>
+public sealed class DesktopOptions
+{
+    private static readonly OptionDefinition[] Definitions =
+    [
+        new("--headless", null, "run without a window (needs --frames)", (options, _) => options.Headless = true),
+        new("--frames", "N", "stop after N frames and exit", (options, value) => options.Frames = ParseFrameCount(value)),
+        new("--screenshot", "PATH", "write the last frame to PATH as a PNG file (needs a window)", (options, value) => options.ScreenshotPath = ParsePngPath(value)),
+        new("--data-dir", "DIR", "keep saved data in DIR instead of the user data folder", (options, value) => options.DataDirectory = ParseNonEmpty("--data-dir", value)),
+        new("--uncapped", null, "draw frames as fast as possible instead of waiting for the display", (options, _) => options.Uncapped = true),
+        new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
+    ];
+
+    public bool Headless { get; private set; }
+
+    /// <summary>The number of frames to run, or null to run until the window is closed.</summary>
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public string? DataDirectory { get; private set; }
+
+    public bool Uncapped { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    public static IReadOnlyList<OptionDefinition> Options => Definitions;
+
+    public static string HelpText { get; } = BuildHelpText();
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var index = 0; index < args.Count; index++)
+        {
+            var (definition, value) = ReadOption(args, ref index);
+            if (!seen.Add(definition.Name))
+            {
+                throw new UsageException($"option '{definition.Name}' is given more than once");
+            }
+
+            definition.Apply(options, value);
+        }
+
+        options.CheckCombination();
+        return options;
+    }
+
+    private static (OptionDefinition Definition, string Value) ReadOption(IReadOnlyList<string> args, ref int index)
+    {
+        var argument = args[index];
+        if (!argument.StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new UsageException($"unexpected argument '{argument}'");
+        }
+
+        var equals = argument.IndexOf('=', StringComparison.Ordinal);
+        var name = equals < 0 ? argument : argument[..equals];
+        var definition = Array.Find(Definitions, d => d.Name == name)
+            ?? throw new UsageException($"unknown option '{name}'");
+
+        if (!definition.TakesValue)
+        {
+            return equals < 0 ? (definition, string.Empty) : throw new UsageException($"option '{name}' takes no value");
+        }
+
+        if (equals >= 0)
+        {
+            return (definition, argument[(equals + 1)..]);
+        }
+
+        if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new UsageException($"option '{name}' needs a value ({definition.ValueName})");
+        }
+
+        index++;
+        return (definition, args[index]);
+    }
+
+    private void CheckCombination()
+    {
+        if (ShowHelp)
+        {
+            return;
+        }
+
+        if (Headless && ScreenshotPath is not null)
+        {
+            throw new UsageException("'--screenshot' needs a window and cannot be used with '--headless'");
+        }
+
+        if (Headless && Frames is null)
+        {
+            throw new UsageException("'--headless' needs '--frames N': without a window nothing else ends the run");
+        }
+    }
+
+    private static int ParseFrameCount(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
+            ? frames
+            : throw new UsageException($"option '--frames' needs a whole number of at least 1, not '{value}'");
+
+    private static string ParsePngPath(string value)
+    {
+        ParseNonEmpty("--screenshot", value);
+        return Path.GetExtension(value).Equals(".png", StringComparison.OrdinalIgnoreCase)
+            ? value
+            : throw new UsageException($"option '--screenshot' needs a path ending in .png, not '{value}'");
+    }
+
+    private static string ParseNonEmpty(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new UsageException($"option '{name}' needs a non-empty value") : value;
+
+    private static string BuildHelpText()
+    {
+        var width = Definitions.Max(d => d.Usage.Length);
+        var help = new StringBuilder();
+        help.AppendLine("Tarnwick Puzzles");
+        help.AppendLine();
+        help.AppendLine("usage: Tarnwick.Desktop [options]");
+        help.AppendLine();
+        help.AppendLine("options:");
+        foreach (var definition in Definitions)
+        {
+            help.Append(CultureInfo.InvariantCulture, $"  {definition.Usage.PadRight(width)}  {definition.Description}").AppendLine();
+        }
+
+        return help.ToString();
+    }
+}

@@ -1,0 +1,96 @@
+using Tarnwick.Desktop.CommandLine;
+using Tarnwick.Desktop.Demo;
+using Tarnwick.Desktop.Platform;
+using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Hosting;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Storage;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// Builds the host the options ask for and runs it. Failures the player can do something about (no display, missing
+/// content, an unwritable path) end the run with one line on the error stream and <see cref="ExitCodes.Failure"/>.
+/// </summary>
+public static class DesktopRunner
+{
+    public static int Run(DesktopOptions options, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(error);
+        try
+        {
+            RunGame(options);
+            return ExitCodes.Success;
+        }
+        catch (Exception failure) when (IsReportable(failure))
+        {
+            error.WriteLine($"tarnwick: {FirstLine(failure.Message)}");
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static void RunGame(DesktopOptions options)
+    {
+        var screenshot = options.ScreenshotPath is { } path ? ScreenshotTarget(path) : null;
+        var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
+        using var assets = new AssetDatabase(contentRoot);
+        var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory));
+        using var backend = CreateBackend(options, contentRoot);
+        var world = new World();
+        DemoScene.Build(world, assets);
+        new GameHost(world, backend).Run(options.Frames);
+        if (screenshot is not null)
+        {
+            backend.SaveScreenshot(screenshot);
+        }
+
+        preferences.Save();
+    }
+
+    private static string ResolveDataFolder(string? overrideDir)
+    {
+        try
+        {
+            return DataFolder.Resolve(overrideDir);
+        }
+        catch (ArgumentException badPath)
+        {
+            throw new StartupException($"the data folder '{overrideDir}' is not a usable path: {badPath.Message}");
+        }
+        catch (InvalidOperationException unknown)
+        {
+            throw new StartupException(unknown.Message);
+        }
+    }
+
+    private static IHostBackend CreateBackend(DesktopOptions options, string contentRoot) =>
+        options.Headless ? new HeadlessBackend() : new RaylibBackend(contentRoot, vsync: !options.Uncapped);
+
+    /// <summary>The full path the screenshot goes to, checked before any frame runs so a typo fails at once.</summary>
+    private static string ScreenshotTarget(string path)
+    {
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath);
+        if (folder is null || !Directory.Exists(folder))
+        {
+            throw new StartupException($"cannot write the screenshot '{path}': the folder '{folder}' does not exist");
+        }
+
+        return fullPath;
+    }
+
+    private static bool IsReportable(Exception failure) => failure
+        is StartupException
+        or AssetLoadException
+        or IOException
+        or InvalidDataException
+        or UnauthorizedAccessException
+        or DllNotFoundException;
+
+    private static string FirstLine(string message)
+    {
+        var end = message.AsSpan().IndexOfAny('\r', '\n');
+        return end < 0 ? message : message[..end];
+    }
+}

@@ -1,0 +1,231 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tarnwick.Engine.Hosting;
+using Tarnwick.Engine.Rendering;
+using Color = Tarnwick.Engine.Rendering.Color;
+
+namespace Tarnwick.Desktop.Platform;
+
+/// <summary>
+/// The window: a resizable Raylib window that draws the draw list. Everything is blended premultiplied (see
+/// <see cref="PremultipliedAlpha"/>). The draw list's y-up frame is flipped to the window's y-down one here and
+/// nowhere else. All calls must come from the thread that created the backend.
+/// </summary>
+public sealed class RaylibBackend : IHostBackend
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Tarnwick Puzzles";
+
+    /// <summary>Textures and font sizes not drawn for this many frames are released from the GPU.</summary>
+    private const int IdleFramesBeforeRelease = 300;
+
+    private static readonly Raylib_cs.Color Paper = PremultipliedAlpha.ToRaylib(Color.FromHex("#FFF6E5"));
+
+    private readonly RaylibTextureCache textures = new(IdleFramesBeforeRelease);
+    private readonly RaylibFontCache fonts;
+    private readonly ClipStack clips = new();
+    private readonly List<DrawCommand> lastFrame = new(256);
+    private readonly Stopwatch clock = new();
+    private double lastFrameStart;
+    private long frame;
+    private int drawHeight;
+    private bool disposed;
+
+    /// <param name="contentRoot">The content folder that font paths of text runs are relative to.</param>
+    /// <param name="vsync">Wait for the display between frames; false runs frames as fast as they can be drawn.</param>
+    public RaylibBackend(string contentRoot, bool vsync)
+    {
+        fonts = new RaylibFontCache(contentRoot, IdleFramesBeforeRelease);
+        OpenWindow(vsync);
+    }
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public double BeginFrame()
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        var delta = clock.IsRunning ? now - lastFrameStart : 0d;
+        clock.Start();
+        lastFrameStart = now;
+        Raylib.BeginDrawing();
+        return delta;
+    }
+
+    public void Render(DrawList drawList)
+    {
+        ArgumentNullException.ThrowIfNull(drawList);
+        frame++;
+        DrawFrame(drawList.Commands);
+        lastFrame.Clear();
+        lastFrame.AddRange(drawList.Commands);
+        textures.EvictIdle(frame);
+        fonts.EvictIdle(frame);
+    }
+
+    public void EndFrame() => Raylib.EndDrawing();
+
+    /// <summary>
+    /// Draws the last frame's commands again and reads the pixels back before presenting them, since the window's
+    /// back buffer is undefined once a frame has been presented. The window shows the same picture afterwards.
+    /// </summary>
+    public void SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        Raylib.BeginDrawing();
+        DrawFrame(lastFrame);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (!written)
+        {
+            throw new IOException($"could not write the screenshot '{path}'");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        textures.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static void OpenWindow(bool vsync)
+    {
+        if (DisplayProbe.WhyNoWindow() is { } reason)
+        {
+            throw new StartupException("could not open a window: " + reason);
+        }
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new StartupException("could not open a window (see the graphics warnings above); use --headless to run without one");
+        }
+
+        Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private void DrawFrame(IReadOnlyList<DrawCommand> commands)
+    {
+        drawHeight = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(Paper);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (var i = 0; i < commands.Count; i++)
+        {
+            Draw(commands[i]);
+        }
+
+        if (clips.Depth > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
+
+        Raylib.EndBlendMode();
+    }
+
+    private void Draw(in DrawCommand command)
+    {
+        switch (command.Kind)
+        {
+            case DrawCommandKind.Quad:
+                DrawQuad(command);
+                break;
+            case DrawCommandKind.Text:
+                DrawText(command);
+                break;
+            case DrawCommandKind.PushClip:
+                ApplyScissor(clips.Push(command.Clip));
+                break;
+            case DrawCommandKind.PopClip:
+                ApplyScissor(clips.Pop());
+                break;
+            default:
+                throw new InvalidOperationException($"unknown draw command kind {command.Kind}");
+        }
+    }
+
+    private void DrawQuad(in DrawCommand command)
+    {
+        var texture = command.Texture;
+        var placement = QuadPlacement.FromDrawList(
+            command.Position, command.Size, command.Pivot, command.Rotation, drawHeight, snap: texture is not null);
+        var destination = new Rectangle(placement.Position, placement.Size);
+        var tint = PremultipliedAlpha.ToRaylib(command.Color);
+        if (texture is null)
+        {
+            Raylib.DrawRectanglePro(destination, placement.Origin, placement.Rotation, tint);
+            return;
+        }
+
+        var gpuTexture = textures.Get(texture, frame);
+        if (gpuTexture.Id == 0)
+        {
+            return;
+        }
+
+        var source = TextureRegion.ToTexels(command.Source, gpuTexture.Width, gpuTexture.Height, placement.FlipX, placement.FlipY);
+        Raylib.DrawTexturePro(gpuTexture, source, destination, placement.Origin, placement.Rotation, tint);
+    }
+
+    private void DrawText(in DrawCommand command)
+    {
+        if (string.IsNullOrEmpty(command.Text) || string.IsNullOrEmpty(command.Font) || !(command.FontSize >= 1f))
+        {
+            return;
+        }
+
+        var pixelSize = (int)MathF.Round(command.FontSize);
+        if (!fonts.TryGet(command.Font, pixelSize, command.Text, frame, out var font))
+        {
+            return;
+        }
+
+        var size = Raylib.MeasureTextEx(font, command.Text, command.FontSize, 0f);
+        var placement = QuadPlacement.FromDrawList(
+            command.Position, size, command.Pivot, command.Rotation, drawHeight, snap: true);
+        Raylib.DrawTextPro(
+            font,
+            command.Text,
+            placement.Position,
+            placement.Origin,
+            placement.Rotation,
+            command.FontSize,
+            0f,
+            PremultipliedAlpha.ToRaylib(command.Color));
+    }
+
+    private void ApplyScissor(RectangleF? clip)
+    {
+        if (clip is not { } inForce)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+
+        var box = ClipStack.ToScissor(inForce, drawHeight);
+        Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+    }
+}

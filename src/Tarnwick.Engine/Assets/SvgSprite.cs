@@ -1,0 +1,121 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Svg.Skia;
+using Tarnwick.Engine.Rendering;
+
+namespace Tarnwick.Engine.Assets;
+
+/// <summary>
+/// A sprite drawn from an SVG file. The file is parsed once; each requested size is rounded up to a
+/// <see cref="TextureSizeBuckets"/> bucket, rasterised antialiased into straight-alpha RGBA and kept among the last few
+/// sizes used. <see cref="GetTexture"/> may be called from the main thread and a loader thread at once.
+/// </summary>
+public sealed class SvgSprite : Sprite, IDisposable
+{
+    public const int CachedSizes = 4;
+
+    private readonly SKSvg svg;
+    private readonly SKPicture picture;
+    private readonly TextureLru textures = new(CachedSizes);
+    private readonly Lock gate = new();
+    private bool disposed;
+
+    private SvgSprite(string path, Vector2 nativeSize, SKSvg svg, SKPicture picture)
+        : base(path, nativeSize)
+    {
+        this.svg = svg;
+        this.picture = picture;
+    }
+
+    /// <summary>Parses an SVG file's bytes; throws an AssetLoadException naming the path if they are not a usable sprite.</summary>
+    public static SvgSprite Load(string path, byte[] data)
+    {
+        var document = SvgDocumentReader.Read(path, data);
+        var nativeSize = new Vector2(document.ViewBox.Width, document.ViewBox.Height);
+        var svg = new SKSvg();
+        SKPicture? picture;
+        try
+        {
+            picture = svg.FromSvgDocument(document);
+        }
+        catch (Exception e)
+        {
+            svg.Dispose();
+            throw new AssetLoadException(path, $"SVG not drawable: {e.Message}", e);
+        }
+
+        if (picture is null)
+        {
+            svg.Dispose();
+            throw new AssetLoadException(path, "SVG not drawable: it produced no picture");
+        }
+
+        return new SvgSprite(path, nativeSize, svg, picture);
+    }
+
+    public override Texture GetTexture(int pixelWidth, int pixelHeight)
+    {
+        var width = TextureSizeBuckets.Bucket(pixelWidth);
+        var height = TextureSizeBuckets.Bucket(pixelHeight);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (!textures.TryGet(width, height, out var texture))
+            {
+                texture = Rasterise(width, height);
+                textures.Add(texture);
+            }
+
+            return texture;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+
+            disposed = true;
+            textures.Clear();
+            svg.Dispose();
+        }
+    }
+
+    private Texture Rasterise(int width, int height)
+    {
+        var premultiplied = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(premultiplied)
+            ?? throw new InvalidOperationException($"cannot make a {width} x {height} drawing surface for '{Path}'");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(width / NativeSize.X, height / NativeSize.Y);
+        canvas.DrawPicture(picture);
+        canvas.Flush();
+        return new Texture(width, height, ReadStraightAlpha(surface, premultiplied), $"{Path} at {width} x {height}");
+    }
+
+    private static byte[] ReadStraightAlpha(SKSurface surface, SKImageInfo premultiplied)
+    {
+        var pixels = new byte[premultiplied.BytesSize];
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            var straight = premultiplied.WithAlphaType(SKAlphaType.Unpremul);
+            if (!surface.ReadPixels(straight, pin.AddrOfPinnedObject(), straight.RowBytes, 0, 0))
+            {
+                throw new InvalidOperationException("reading back rasterised pixels failed");
+            }
+        }
+        finally
+        {
+            pin.Free();
+        }
+
+        return pixels;
+    }
+}

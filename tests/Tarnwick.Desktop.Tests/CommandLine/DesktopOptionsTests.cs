@@ -1,0 +1,91 @@
+using Tarnwick.Desktop.CommandLine;
+
+namespace Tarnwick.Desktop.Tests.CommandLine;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void No_arguments_open_a_window_that_runs_until_closed()
+    {
+        var options = DesktopOptions.Parse([]);
+
+        Assert.False(options.Headless);
+        Assert.Null(options.Frames);
+        Assert.Null(options.ScreenshotPath);
+        Assert.Null(options.DataDirectory);
+        Assert.False(options.Uncapped);
+        Assert.False(options.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--frames 30 --screenshot out/shot.png", false, 30, "out/shot.png", null)]
+    [InlineData("--headless --frames=5", true, 5, null, null)]
+    [InlineData("--data-dir /tmp/tarnwick-data --frames 1", false, 1, null, "/tmp/tarnwick-data")]
+    [InlineData("--screenshot=SHOT.PNG", false, null, "SHOT.PNG", null)]
+    public void Good_command_lines_set_what_they_name(string line, bool headless, int? frames, string? screenshot, string? dataDir)
+    {
+        var options = DesktopOptions.Parse(Split(line));
+
+        Assert.Equal(headless, options.Headless);
+        Assert.Equal(frames, options.Frames);
+        Assert.Equal(screenshot, options.ScreenshotPath);
+        Assert.Equal(dataDir, options.DataDirectory);
+    }
+
+    [Fact]
+    public void Flags_set_their_switches()
+    {
+        var options = DesktopOptions.Parse(["--uncapped", "--help"]);
+
+        Assert.True(options.Uncapped);
+        Assert.True(options.ShowHelp);
+    }
+
+    [Fact]
+    public void Help_skips_the_checks_of_combined_options()
+    {
+        Assert.True(DesktopOptions.Parse(["--headless", "--screenshot", "a.png", "--help"]).ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--foo", "unknown option '--foo'")]
+    [InlineData("-h", "unexpected argument '-h'")]
+    [InlineData("play", "unexpected argument 'play'")]
+    [InlineData("--frames", "option '--frames' needs a value (N)")]
+    [InlineData("--frames --headless", "option '--frames' needs a value (N)")]
+    [InlineData("--frames abc", "needs a whole number of at least 1, not 'abc'")]
+    [InlineData("--frames 0", "not '0'")]
+    [InlineData("--frames -3", "not '-3'")]
+    [InlineData("--frames 1.5", "not '1.5'")]
+    [InlineData("--frames +4", "not '+4'")]
+    [InlineData("--frames 99999999999", "not '99999999999'")]
+    [InlineData("--frames=", "not ''")]
+    [InlineData("--frames 3 --frames 4", "option '--frames' is given more than once")]
+    [InlineData("--headless=yes --frames 2", "option '--headless' takes no value")]
+    [InlineData("--screenshot", "option '--screenshot' needs a value (PATH)")]
+    [InlineData("--screenshot shot.jpg", "needs a path ending in .png, not 'shot.jpg'")]
+    [InlineData("--screenshot=", "option '--screenshot' needs a non-empty value")]
+    [InlineData("--data-dir=", "option '--data-dir' needs a non-empty value")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "'--screenshot' needs a window and cannot be used with '--headless'")]
+    [InlineData("--headless", "'--headless' needs '--frames N'")]
+    public void Bad_command_lines_name_what_is_wrong(string line, string expected)
+    {
+        var error = Assert.Throws<UsageException>(() => DesktopOptions.Parse(Split(line)));
+
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_with_its_value()
+    {
+        foreach (var option in DesktopOptions.Options)
+        {
+            Assert.Contains(option.Usage, DesktopOptions.HelpText, StringComparison.Ordinal);
+        }
+
+        Assert.Contains("--frames N", DesktopOptions.HelpText, StringComparison.Ordinal);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
