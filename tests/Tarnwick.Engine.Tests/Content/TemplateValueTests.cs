@@ -5,6 +5,7 @@ using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Engine.Tests.Content;
 
+[Collection(nameof(Gadget))]
 public sealed class TemplateValueTests : IDisposable
 {
     private readonly ContentFixture content = new();
