@@ -28,7 +28,8 @@ internal static class RecordReader
         return true;
     };
 
-    private static object CreateDefault(Type type) =>
+    /// <summary>A record with its defaults: its parameterless constructor when it has one.</summary>
+    public static object CreateDefault(Type type) =>
         type.IsValueType ? Activator.CreateInstance(type)!
         : type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } constructor
             ? constructor.Invoke(null)
