@@ -10,8 +10,6 @@ public sealed class AssetKinds
 {
     private readonly List<AssetKind> kinds = [];
 
-    public IReadOnlyList<AssetKind> All => kinds;
-
     /// <summary>The kinds every game has: sprites (.svg and .png).</summary>
     public static AssetKinds CreateDefault()
     {

@@ -29,11 +29,6 @@ public sealed class ComponentRegistry
     /// <summary>The engine's own classes only.</summary>
     public static ComponentRegistry ForEngine() => new([typeof(Component).Assembly]);
 
-    /// <summary>Every component class, by content name, in name order.</summary>
-    public IEnumerable<Type> ComponentTypes => AllTypes.Where(t => typeof(Component).IsAssignableFrom(t));
-
-    public IEnumerable<Type> AllTypes => byName.OrderBy(p => p.Key, StringComparer.Ordinal).SelectMany(p => p.Value);
-
     /// <summary>The name content uses for a class: nested classes as Outer.Inner.</summary>
     public static string ContentName(Type type)
     {

@@ -12,8 +12,6 @@ internal sealed class LoadProblems(string file)
 
     public IReadOnlyList<ContentProblem> All => problems;
 
-    public int Count => problems.Count;
-
     public void Report(YamlNode node, string message) => Report(node.Start, message);
 
     public void Report(Mark mark, string message) => problems.Add(new ContentProblem(File, (int)mark.Line, (int)mark.Column, message));

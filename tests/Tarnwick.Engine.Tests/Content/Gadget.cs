@@ -49,8 +49,10 @@ public sealed class Gadget : Behaviour
     public List<Transform> followList = [];
     public CallbackList onTrigger = new();
 
+#pragma warning disable CS0649, IDE0044 // Content sets it through reflection.
     [SerializeField]
     private int secret;
+#pragma warning restore CS0649, IDE0044
 
     public static List<string> Log { get; } = [];
 
