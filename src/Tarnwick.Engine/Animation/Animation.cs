@@ -4,8 +4,8 @@ using Tarnwick.Engine.Objects;
 namespace Tarnwick.Engine.Animation;
 
 /// <summary>
-/// Plays clips by name on its object. The clips are <see cref="clips"/>, the default <see cref="clip"/> and those added
-/// with <see cref="AddClip"/>; each is known by its name. With <see cref="playAutomatically"/> the default clip plays
+/// Plays clips by name on its object. The clips are <see cref="clips"/> (read when the component is first used), the
+/// default <see cref="clip"/> and those added with <see cref="AddClip"/>; each is known by its name. With <see cref="playAutomatically"/> the default clip plays
 /// every time the component is enabled; disabling it stops every clip (the pose stays as it was).
 /// Playing clips are sampled in the component's own <see cref="IUpdatable.Update"/> on game time, so they move with
 /// the time scale and pause with it; a clip's pose is written first, then the events that came due in the frame, each
@@ -52,7 +52,8 @@ public sealed class Animation : Behaviour, IUpdatable
             return false;
         }
 
-        return Play(clip.Name, mode);
+        Player.Play(Player.AddState(clip.Name, clip), mode);
+        return true;
     }
 
     /// <summary>
@@ -104,7 +105,7 @@ public sealed class Animation : Behaviour, IUpdatable
     {
         if (playAutomatically && clip is not null)
         {
-            Play(clip.Name);
+            Play();
         }
     }
 

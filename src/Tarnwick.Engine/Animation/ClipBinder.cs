@@ -49,7 +49,7 @@ internal static class ClipBinder
         }
 
         var events = clip.Events.Select(e => BindEvent(clip, e, animated, problems)).ToList();
-        return new ClipBinding(clip, floats, switches, events);
+        return new ClipBinding(clip, [.. floats], [.. switches], events);
     }
 
     /// <summary>The first component of the object whose class, or one of its base classes, has the given name.</summary>

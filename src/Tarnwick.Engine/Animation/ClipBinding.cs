@@ -1,10 +1,13 @@
 namespace Tarnwick.Engine.Animation;
 
-/// <summary>A clip bound to one animated object: each curve paired with the channel it drives, each event with its call.</summary>
+/// <summary>
+/// A clip bound to one animated object: each curve paired with the channel it drives, each event with its call.
+/// Arrays, so that sampling every frame allocates nothing.
+/// </summary>
 internal sealed class ClipBinding(
     AnimationClip clip,
-    IReadOnlyList<(FloatCurve Curve, FloatChannel Channel)> floats,
-    IReadOnlyList<(SwitchCurve Curve, SwitchChannel Channel)> switches,
+    (FloatCurve Curve, FloatChannel Channel)[] floats,
+    (SwitchCurve Curve, SwitchChannel Channel)[] switches,
     IReadOnlyList<Action?> events)
 {
     public AnimationClip Clip => clip;
