@@ -116,7 +116,7 @@ internal static class ClipBinder
         return null;
     }
 
-    /// <summary>The ways the event's argument can be passed, most specific first.</summary>
+    /// <summary>The ways the event's argument can be passed, narrowest type first.</summary>
     private static IEnumerable<CallbackEntry> Entries(Component target, ClipEvent clipEvent)
     {
         var entry = new CallbackEntry { target = target, method = clipEvent.Operation, origin = $"{clipEvent.Time} s" };
