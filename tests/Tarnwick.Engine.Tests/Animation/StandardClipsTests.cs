@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Engine.Tests.Animation;
 

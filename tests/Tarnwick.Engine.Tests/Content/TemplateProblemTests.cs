@@ -29,7 +29,6 @@ public sealed class TemplateProblemTests : IDisposable
         { "root:\n  name: A\n  components:\n    - class: Gadget\n      onTrigger:\n        - { target: ., method: SetActive, bool: true, text: x }\n", 8, "takes at most one argument" },
         { "root:\n  name: A\n  children:\n    - name: B\n      layer: 40\n", 7, "'layer' needs a layer number from 0 to 31, not '40'" },
         { "root:\n  name: A\n  colour: red\n", 5, "an object has no key 'colour'" },
-        { "root:\n  name: A\n  rect: { sizeDelta: [1, 1] }\n", 5, "unknown class 'RectTransform'" },
         { "root:\n  name: A\n  children:\n    - template: templates/none.yaml\n", 6, "template 'templates/none.yaml': file missing" },
         { "root:\n  name: A\n  children:\n    - template: test.yaml\n", 6, "template 'test.yaml' uses itself" },
         { "root:\n  name: A\n  tag: x\n  tag: y\n", 6, "not valid YAML" },

@@ -85,6 +85,8 @@ public sealed class TemplateValueTests : IDisposable
                   layer: 5
                 - name: Panel
                   transform: { class: Panel, sizeDelta: [100, 40], localPosition: [1, 2, 0] }
+                - name: Box
+                  rect: { anchorMin: [0, 0], anchorMax: [0, 0], pivot: [0, 0], anchoredPosition: [3, 4], sizeDelta: [50, 60] }
             """);
 
         var level = world.Instantiate(template);
@@ -95,6 +97,8 @@ public sealed class TemplateValueTests : IDisposable
         Assert.Equal((false, "Exit", 5), (door.ActiveSelf, door.Tag, door.Layer));
         Assert.Equal(new Vector2(100f, 40f), panel.SizeDelta);
         Assert.Equal(new Vector3(10f - 4f, 20f + 2f, 0f), panel.Position, new Vector3Comparer());
+        var box = Assert.IsType<Tarnwick.Engine.UI.RectTransform>(level.Transform.Find("Box"));
+        Assert.Equal((new Vector2(3f, 4f), new Vector2(50f, 60f)), (box.AnchoredPosition, box.SizeDelta));
     }
 
     [Fact]
