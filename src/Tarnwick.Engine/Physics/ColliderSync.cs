@@ -73,9 +73,10 @@ internal sealed class ColliderSync(AetherWorld solver)
     {
         for (var t = collider.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is Rigidbody2D { IsLive: true, Body: not null } rigidbody)
+                if (components[i] is Rigidbody2D { IsLive: true, Body: not null } rigidbody)
                 {
                     return rigidbody;
                 }

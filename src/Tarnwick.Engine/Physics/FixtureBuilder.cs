@@ -66,8 +66,11 @@ internal static class FixtureBuilder
                 fixture.IsSensor = collider.isTrigger;
             }
 
-            fixture.Friction = collider.friction;
-            fixture.Restitution = collider.bounciness;
+            if (fixture.Friction != collider.friction || fixture.Restitution != collider.bounciness)
+            {
+                fixture.Friction = collider.friction;
+                fixture.Restitution = collider.bounciness;
+            }
         }
     }
 

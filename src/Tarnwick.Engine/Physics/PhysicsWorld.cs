@@ -35,6 +35,12 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>World pixels per second squared; the default is Earth's gravity, 9.81 m/s², downwards.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f * PixelsPerMetre);
 
+    /// <summary>
+    /// Whether ray casts and picking first sync every collider with its transform (the default). Code that casts many
+    /// rays in a row can switch it off and call <see cref="SyncTransforms"/> once before them.
+    /// </summary>
+    public bool AutoSyncTransforms { get; set; } = true;
+
     /// <summary>Whether ray casts and picking report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -92,7 +98,7 @@ public sealed class PhysicsWorld : EngineSystem
             return null;
         }
 
-        SyncTransforms();
+        SyncForQuery();
         var start = PhysicsUnits.ToMetres(origin);
         if (Reach(start) is not { } reach)
         {
@@ -136,7 +142,7 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
 
-        SyncTransforms();
+        SyncForQuery();
         var p = PhysicsUnits.ToMetres(point);
         var box = new AABB(p, 0.001f, 0.001f);
         solver.QueryAABB(
@@ -155,7 +161,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal bool Contains(Collider2D collider, Vector2 point)
     {
-        SyncTransforms();
+        SyncForQuery();
         var p = PhysicsUnits.ToMetres(point);
         return collider.Binding is { } binding && binding.Fixtures.Exists(f => f.TestPoint(ref p));
     }
@@ -216,6 +222,14 @@ public sealed class PhysicsWorld : EngineSystem
         solver.Remove(body.Body);
         rigidbodies.Remove(rigidbody);
         appliedMass.Remove(rigidbody);
+    }
+
+    private void SyncForQuery()
+    {
+        if (AutoSyncTransforms)
+        {
+            SyncTransforms();
+        }
     }
 
     private static bool IsUsable(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
