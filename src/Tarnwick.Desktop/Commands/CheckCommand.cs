@@ -1,5 +1,4 @@
 using Tarnwick.Engine.Assets;
-using Tarnwick.Engine.Content.Checking;
 
 namespace Tarnwick.Desktop.Commands;
 
@@ -27,7 +26,7 @@ public static class CheckCommand
         {
             root = args.Count == 1 ? Path.GetFullPath(args[0]) : AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
             using var assets = new AssetDatabase(root);
-            return Report(new ContentChecker(GameContent.CreateLibrary(assets)).CheckAll(), output);
+            return Report(GameContent.CreateChecker(GameContent.CreateLibrary(assets)).CheckAll(), output);
         }
         catch (Exception failure) when (failure is IOException or ArgumentException or InvalidDataException or UnauthorizedAccessException)
         {

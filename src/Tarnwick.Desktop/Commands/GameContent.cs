@@ -1,6 +1,9 @@
 using System.Reflection;
+using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Objects;
 
 namespace Tarnwick.Desktop.Commands;
@@ -13,5 +16,24 @@ public static class GameContent
     public static ComponentRegistry CreateRegistry() =>
         new([typeof(Component).Assembly, .. AssemblyNames.Select(name => Assembly.Load(name)), typeof(GameContent).Assembly]);
 
-    public static TemplateLibrary CreateLibrary(AssetDatabase assets) => new(assets, CreateRegistry(), AssetKinds.CreateDefault());
+    /// <summary>Templates with every asset kind the game has: sprites, animation clips (by their path under clips/) and sounds.</summary>
+    public static TemplateLibrary CreateLibrary(AssetDatabase assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        var kinds = AssetKinds.CreateDefault();
+        var clips = new ClipLibrary(assets);
+        var sounds = new AudioClipLibrary(assets);
+        kinds.Register("clip", (_, path) => clips.LoadClip(ClipContentKind.NameOf(path)));
+        kinds.Register("sound", (_, path) => sounds.Load(path));
+        return new TemplateLibrary(assets, CreateRegistry(), kinds);
+    }
+
+    /// <summary>The checker of all content kinds: templates, sprites, clips and controllers, sounds.</summary>
+    public static ContentChecker CreateChecker(TemplateLibrary library)
+    {
+        var checker = new ContentChecker(library);
+        checker.Kinds.Add(new ClipContentKind());
+        checker.Kinds.Add(new SoundContentKind());
+        return checker;
+    }
 }

@@ -23,6 +23,8 @@ public class CheckCommandTests
         Assert.Equal(ExitCodes.Failure, code);
         Assert.Collection(
             lines,
+            line => Assert.Equal("clips/wobble.yaml:3: 'length' must be a number, not 'banana'", line),
+            line => Assert.StartsWith("sounds/hum.wav: not a sound file", line, StringComparison.Ordinal),
             line => Assert.StartsWith("sprites/broken.svg: SVG not parsable", line, StringComparison.Ordinal),
             line => Assert.Equal("templates/level.yaml:6: unknown class 'Gizmo'", line),
             line => Assert.Equal("templates/level.yaml:8: SpriteRenderer has no field 'colour'", line),
@@ -34,7 +36,7 @@ public class CheckCommandTests
             line => Assert.Equal("templates/part.yaml:8: SpriteRenderer.color: 'red' is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")", line),
             line => Assert.StartsWith("templates/syntax.yaml:4: not valid YAML", line, StringComparison.Ordinal),
             line => Assert.Equal("texts/poem.yaml:1: no kind of content has the type 'tarnwick-poem'", line),
-            line => Assert.Equal("content: 11 problem(s)", line));
+            line => Assert.Equal("content: 13 problem(s)", line));
     }
 
     [Theory]
