@@ -23,6 +23,12 @@ public abstract class Graphic : Behaviour, IDrawable
     /// <summary>The widget's rectangle; a plain transform is replaced by one on first use.</summary>
     public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
 
+    /// <summary>A run-time tint over <see cref="color"/> that selectables use for their state colours; white by default.</summary>
+    public Color StateTint { get; set; } = Color.White;
+
+    /// <summary>The colour to draw with: <see cref="color"/> times <see cref="StateTint"/>.</summary>
+    public Color DrawColor => color * StateTint;
+
     /// <summary>The canvas the widget sits under, or null.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
