@@ -8,7 +8,8 @@ namespace Tarnwick.Engine.UI;
 /// An on/off switch. A click flips it; <see cref="onValueChanged"/> runs with the new state whenever the state
 /// changes, from a click or from code, and never when it is set to the state it has. In a live
 /// <see cref="group"/> at most one toggle is on, and unless the group allows switching off one always is.
-/// <see cref="graphic"/> (a check mark) is shown only while it is on.
+/// <see cref="graphic"/> (a check mark) is shown only while it is on. The toggle joins <see cref="group"/> when it
+/// is enabled, so set the group before that (as a copied template does) or disable and enable it again.
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
