@@ -35,10 +35,30 @@ public abstract class Graphic : Behaviour, IDrawable
     public void Draw(DrawList drawList)
     {
         ArgumentNullException.ThrowIfNull(drawList);
+
+        // A canvas group listed after the widget on the same object has not pushed its alpha yet, but fades the widget too.
+        drawList.PushAlpha(LaterGroupAlpha());
         if (drawList.Alpha > 0f)
         {
             DrawGraphic(drawList);
         }
+
+        drawList.PopAlpha();
+    }
+
+    private float LaterGroupAlpha()
+    {
+        var alpha = 1f;
+        var components = GameObject.Components;
+        for (var i = components.Count - 1; i >= 0 && !ReferenceEquals(components[i], this); i--)
+        {
+            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled)
+            {
+                alpha *= Math.Clamp(group.alpha, 0f, 1f);
+            }
+        }
+
+        return alpha;
     }
 
     /// <summary>
