@@ -46,9 +46,10 @@ internal static class EventRouting
     private static bool HasLiveHandler<T>(GameObject gameObject)
         where T : class
     {
-        foreach (var component in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is T && component.IsActiveAndEnabled)
+            if (components[i] is T && components[i].IsActiveAndEnabled)
             {
                 return true;
             }

@@ -17,9 +17,9 @@ internal sealed class PointerHitTester
     public GameObject? Pick(World world, Vector2 point, IReadOnlyList<IPointerRaycaster> raycasters)
     {
         candidates.Clear();
-        foreach (var raycaster in raycasters)
+        for (var i = 0; i < raycasters.Count; i++)
         {
-            raycaster.Raycast(point, candidates);
+            raycasters[i].Raycast(point, candidates);
         }
 
         var roots = world.RootList;

@@ -22,9 +22,10 @@ public sealed class CanvasGroup : Behaviour, IDrawableGroup
         ArgumentNullException.ThrowIfNull(gameObject);
         for (var t = gameObject.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is CanvasGroup { interactable: false } group && group.IsActiveAndEnabled)
+                if (components[i] is CanvasGroup { interactable: false } group && group.IsActiveAndEnabled)
                 {
                     return false;
                 }

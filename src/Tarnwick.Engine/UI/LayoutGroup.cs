@@ -26,11 +26,12 @@ public abstract class LayoutGroup : LayoutBehaviour, ILayoutElement
     protected List<RectTransform> LaidOutChildren()
     {
         children.Clear();
-        foreach (var child in Transform.Children)
+        var all = Transform.Children;
+        for (var i = 0; i < all.Count; i++)
         {
-            if (LayoutSizes.TakesPart(child))
+            if (LayoutSizes.TakesPart(all[i]))
             {
-                children.Add((RectTransform)child);
+                children.Add((RectTransform)all[i]);
             }
         }
 

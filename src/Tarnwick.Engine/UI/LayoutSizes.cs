@@ -22,9 +22,10 @@ public static class LayoutSizes
         }
 
         var best = 0f;
-        foreach (var component in rect.GameObject.Components)
+        var components = rect.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is ILayoutElement element && !ReferenceEquals(element, except) && component.IsActiveAndEnabled)
+            if (components[i] is ILayoutElement element && !ReferenceEquals(element, except) && components[i].IsActiveAndEnabled)
             {
                 best = MathF.Max(best, element.PreferredWidth);
             }
@@ -43,9 +44,10 @@ public static class LayoutSizes
         }
 
         var best = 0f;
-        foreach (var component in rect.GameObject.Components)
+        var components = rect.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is ILayoutElement element && !ReferenceEquals(element, except) && component.IsActiveAndEnabled)
+            if (components[i] is ILayoutElement element && !ReferenceEquals(element, except) && components[i].IsActiveAndEnabled)
             {
                 best = MathF.Max(best, element.GetPreferredHeight(width));
             }
