@@ -3,8 +3,10 @@ using Tarnwick.Desktop.Demo;
 using Tarnwick.Desktop.Platform;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Hosting;
+using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Desktop;
 
@@ -38,6 +40,7 @@ public static class DesktopRunner
         var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory));
         using var backend = CreateBackend(options, contentRoot);
         var world = new World();
+        AddUISystems(world, options.Headless ? new ScriptedInput() : new RaylibInput());
         DemoScene.Build(world, assets);
         new GameHost(world, backend).Run(options.Frames);
         if (screenshot is not null)
@@ -46,6 +49,13 @@ public static class DesktopRunner
         }
 
         preferences.Save();
+    }
+
+    /// <summary>Pointer events first in the frame (a held Ctrl adds the mirrored pinch finger), layout before drawing.</summary>
+    private static void AddUISystems(World world, IInputSource input)
+    {
+        world.AddSystem(new EventSystem(new MirroredFingerInput(input, InputKey.LeftControl)));
+        world.AddSystem(new LayoutSystem());
     }
 
     private static string ResolveDataFolder(string? overrideDir)
