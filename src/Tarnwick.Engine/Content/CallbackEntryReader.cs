@@ -229,19 +229,9 @@ internal static class CallbackEntryReader
             _ => null,
         };
         return CallbackBinder.FindOperation(entry.target!.GetType(), entry.method, entry.argument, argumentType) is not null
-            || scope.Fail(methodNode, NoOperation(entry, Describe(entry.argument, argumentType)));
+            || scope.Fail(methodNode, NoOperation(entry, CallbackBinder.Describe(entry.argument, argumentType)));
     }
 
     private static string NoOperation(CallbackEntry entry, string argument) =>
         $"{ComponentRegistry.ContentName(entry.target!.GetType())} has no public operation {entry.method}({argument})";
-
-    private static string Describe(CallbackArgumentKind kind, Type? argumentType) => kind switch
-    {
-        CallbackArgumentKind.None => "",
-        CallbackArgumentKind.Dynamic or CallbackArgumentKind.Bool => "bool",
-        CallbackArgumentKind.Number => "float",
-        CallbackArgumentKind.Integer => "int",
-        CallbackArgumentKind.Text => "string",
-        _ => argumentType?.Name ?? "object",
-    };
 }

@@ -113,7 +113,8 @@ public static class CallbackBinder
         _ => false,
     };
 
-    private static string Describe(CallbackArgumentKind kind, Type? argumentType) => kind switch
+    /// <summary>The parameter an entry's operation takes, as written in messages ("float", "Transform", "" for none).</summary>
+    public static string Describe(CallbackArgumentKind kind, Type? argumentType) => kind switch
     {
         CallbackArgumentKind.None => "",
         CallbackArgumentKind.Dynamic or CallbackArgumentKind.Bool => "bool",
