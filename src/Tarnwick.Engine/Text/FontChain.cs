@@ -2,16 +2,19 @@ namespace Tarnwick.Engine.Text;
 
 /// <summary>
 /// Fonts tried in order for each codepoint: the first that has a glyph for it draws it. A codepoint none of them has
-/// draws as the first font's missing-glyph box.
+/// draws as the first font's missing-glyph box. In a bold chain, glyphs of regular fallback fonts are emboldened.
 /// </summary>
 public sealed class FontChain
 {
     private readonly List<FontFace> faces;
     private readonly Dictionary<int, ResolvedGlyph> resolved = [];
 
-    internal FontChain(List<FontFace> faces)
+    private readonly bool bold;
+
+    internal FontChain(List<FontFace> faces, bool bold)
     {
         this.faces = faces;
+        this.bold = bold;
     }
 
     public IReadOnlyList<FontFace> Faces => faces;
@@ -44,7 +47,7 @@ public sealed class FontChain
             var id = face.GlyphFor(codepoint);
             if (id != 0)
             {
-                return new ResolvedGlyph(face, id);
+                return new ResolvedGlyph(face, id, bold && !face.IsBold);
             }
         }
 

@@ -9,7 +9,7 @@ namespace Tarnwick.Engine.Text;
 public sealed class FontFace : IDisposable
 {
     private readonly Dictionary<int, ushort> glyphs = [];
-    private readonly Dictionary<int, SKFont> fonts = [];
+    private readonly Dictionary<(int PixelSize, bool Embolden), SKFont> fonts = [];
     private readonly Dictionary<(ushort Glyph, int PixelSize), float> advances = [];
 
     private readonly SKFont lookup;
@@ -45,7 +45,7 @@ public sealed class FontFace : IDisposable
     {
         if (!advances.TryGetValue((glyph, pixelSize), out var advance))
         {
-            advance = FontAt(pixelSize).GetGlyphWidths([glyph])[0];
+            advance = FontAt(pixelSize, embolden: false).GetGlyphWidths([glyph])[0];
             advances.Add((glyph, pixelSize), advance);
         }
 
@@ -54,7 +54,7 @@ public sealed class FontFace : IDisposable
 
     public FontLineMetrics LineMetrics(int pixelSize)
     {
-        var metrics = FontAt(pixelSize).Metrics;
+        var metrics = FontAt(pixelSize, embolden: false).Metrics;
         return new FontLineMetrics(-metrics.Ascent, metrics.Descent, metrics.Leading);
     }
 
@@ -70,17 +70,18 @@ public sealed class FontFace : IDisposable
         Typeface.Dispose();
     }
 
-    internal SKFont FontAt(int pixelSize)
+    internal SKFont FontAt(int pixelSize, bool embolden)
     {
-        if (!fonts.TryGetValue(pixelSize, out var font))
+        if (!fonts.TryGetValue((pixelSize, embolden), out var font))
         {
             font = new SKFont(Typeface, pixelSize)
             {
                 Edging = SKFontEdging.Antialias,
                 Hinting = SKFontHinting.Slight,
                 Subpixel = true,
+                Embolden = embolden,
             };
-            fonts.Add(pixelSize, font);
+            fonts.Add((pixelSize, embolden), font);
         }
 
         return font;

@@ -6,7 +6,7 @@ namespace Tarnwick.Engine.Text;
 
 /// <summary>
 /// The font files under content/, each loaded once, and the fallback chain of every requested font: the font itself,
-/// then Noto Sans of the same weight, then Droid Sans Fallback (CJK and Hangul). A font that cannot be loaded is
+/// then Noto Sans of the same weight, then Droid Sans Fallback (CJK and Hangul, emboldened in bold chains). A font that cannot be loaded is
 /// reported once and left out of its chains, so its text still draws in the fallbacks. Used from the main thread only.
 /// </summary>
 public sealed class FontLibrary : IDisposable
@@ -42,7 +42,8 @@ public sealed class FontLibrary : IDisposable
     {
         if (!chains.TryGetValue(path, out var chain))
         {
-            chain = new FontChain(ChainFaces(path));
+            var faces = ChainFaces(path);
+            chain = new FontChain(faces, faces.Count > 0 && faces[0].IsBold);
             chains.Add(path, chain);
         }
 

@@ -14,7 +14,7 @@ public sealed class GlyphAtlas
     public const int DefaultPageSize = 1024;
     public const int DefaultMaxPages = 8;
 
-    private readonly Dictionary<(FontFace Face, ushort Glyph, int PixelSize), AtlasGlyph> glyphs = [];
+    private readonly Dictionary<(ResolvedGlyph Glyph, int PixelSize), AtlasGlyph> glyphs = [];
     private readonly List<AtlasPage> pages = [];
     private readonly int pageSize;
     private readonly int maxPages;
@@ -37,7 +37,7 @@ public sealed class GlyphAtlas
 
     public AtlasGlyph Get(ResolvedGlyph glyph, int pixelSize)
     {
-        var key = (glyph.Face, glyph.Glyph, pixelSize);
+        var key = (glyph, pixelSize);
         if (!glyphs.TryGetValue(key, out var placed))
         {
             placed = Add(GlyphRasterizer.Rasterise(glyph, pixelSize), pixelSize);

@@ -11,7 +11,7 @@ internal static class GlyphRasterizer
 
     public static GlyphBitmap Rasterise(ResolvedGlyph glyph, int pixelSize)
     {
-        var font = glyph.Face.FontAt(pixelSize);
+        var font = glyph.Face.FontAt(pixelSize, glyph.Embolden);
         using var path = font.GetGlyphPath(glyph.Glyph);
         if (path is null || path.IsEmpty)
         {
