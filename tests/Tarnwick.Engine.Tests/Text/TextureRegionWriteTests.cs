@@ -1,8 +1,9 @@
 using Tarnwick.Engine.Rendering;
 
-namespace Tarnwick.Engine.Tests.Rendering;
+namespace Tarnwick.Engine.Tests.Text;
 
-public class TextureTests
+/// <summary>Region writes of a texture, as glyph atlas pages use them.</summary>
+public class TextureRegionWriteTests
 {
     [Fact]
     public void WritingARegionChangesOnlyItsPixelsAndBumpsTheVersion()
