@@ -109,7 +109,7 @@ public sealed class RaylibBackend : IHostBackend
             throw new StartupException("could not open a window: " + reason);
         }
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+
+namespace Tarnwick.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree. It keeps its rectangle on the whole window: the height is always
+/// <see cref="ReferenceHeight"/> layout units and the width follows the window's aspect, and its local scale (the
+/// window height over the reference height) turns layout units into pixels. That scale is what game code reads as
+/// the UI scale. Needs a <see cref="RectTransform"/> on its object (added when missing).
+/// </summary>
+public sealed class Canvas : Behaviour, ILateUpdatable
+{
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
+
+    private Vector2 fittedScreen;
+
+    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>Layout units to pixels: the canvas's local scale (x and y are equal).</summary>
+    public float ScaleFactor => RectTransform.LocalScale.X;
+
+    /// <summary>The part of the window not covered by cut-outs, in screen pixels; see <see cref="LayoutSystem.SafeAreaInset"/>.</summary>
+    public RectangleF SafeArea => SafeAreaInset.Apply(World?.ScreenSize ?? fittedScreen, World?.GetSystem<LayoutSystem>()?.SafeAreaInset ?? default);
+
+    /// <summary>The canvas scale for a window of the given size in pixels.</summary>
+    public static float ScaleFor(Vector2 screenSize) => screenSize.Y > 0f ? screenSize.Y / ReferenceHeight : 1f;
+
+    /// <summary>The canvas size in layout units for a window of the given size: the reference height, the window's aspect.</summary>
+    public static Vector2 SizeFor(Vector2 screenSize) =>
+        screenSize.X > 0f && screenSize.Y > 0f ? new Vector2(ReferenceHeight * screenSize.X / screenSize.Y, ReferenceHeight) : new Vector2(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>Follows the window now, rather than at the next late update.</summary>
+    public void Fit()
+    {
+        var screen = World?.ScreenSize ?? new Vector2(ReferenceWidth, ReferenceHeight);
+        if (screen == fittedScreen)
+        {
+            return;
+        }
+
+        fittedScreen = screen;
+        var scale = ScaleFor(screen);
+        var rect = RectTransform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = SizeFor(screen);
+        rect.LocalScale = new Vector3(scale, scale, 1f);
+        rect.LocalRotation = Quaternion.Identity;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    public void LateUpdate() => Fit();
+
+    protected override void Awake() => Fit();
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+
+namespace Tarnwick.Engine.UI;
+
+/// <summary>
+/// Base of the UI widgets that draw something inside their <see cref="UI.RectTransform"/>: they draw in hierarchy
+/// order (a later sibling over an earlier one) through <see cref="DrawGraphic"/>, tinted by <see cref="color"/>
+/// and by the alpha of enclosing canvas groups, and they are what the pointer hit test looks for when
+/// <see cref="raycastTarget"/> is on. Nothing is drawn inside a group faded to zero.
+/// </summary>
+public abstract class Graphic : Behaviour, IDrawable
+{
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>The tint multiplied into what the widget draws.</summary>
+    public Color color = Color.White;
+
+    /// <summary>Whether pointer hits stop at this widget.</summary>
+    public bool raycastTarget = true;
+
+    /// <summary>The widget's rectangle; a plain transform is replaced by one on first use.</summary>
+    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>The canvas the widget sits under, or null.</summary>
+    public Canvas? Canvas => GetComponentInParent<Canvas>();
+
+    public void Draw(DrawList drawList)
+    {
+        ArgumentNullException.ThrowIfNull(drawList);
+        if (drawList.Alpha > 0f)
+        {
+            DrawGraphic(drawList);
+        }
+    }
+
+    /// <summary>
+    /// True when a pointer at <paramref name="screenPoint"/> (pixels, y up) hits the widget: by default anywhere
+    /// inside its rectangle; widgets can narrow it (an image by its alpha).
+    /// </summary>
+    public virtual bool IsRaycastHit(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
+
+    /// <summary>Adds the widget's commands to the draw list; called for live widgets only.</summary>
+    protected abstract void DrawGraphic(DrawList drawList);
+
+    /// <summary>
+    /// Adds a quad covering <paramref name="localRect"/> (local units, relative to the pivot) at the widget's world
+    /// placement: scaled, turned and, under a negative scale, mirrored. Quads smaller than a hundredth of a pixel are dropped.
+    /// </summary>
+    protected void AddQuad(DrawList drawList, Texture? texture, RectangleF source, RectangleF localRect, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(drawList);
+        var scale = PixelScale;
+        var size = new Vector2(MathF.Abs(localRect.Width * scale.X), MathF.Abs(localRect.Height * scale.Y));
+        if (size.X < 0.01f || size.Y < 0.01f)
+        {
+            return;
+        }
+
+        var centre = LocalToScreen(new Vector2(localRect.X + (localRect.Width / 2f), localRect.Y + (localRect.Height / 2f)));
+        var mirrored = new RectangleF(
+            scale.X < 0f ? source.X + source.Width : source.X,
+            scale.Y < 0f ? source.Y + source.Height : source.Y,
+            scale.X < 0f ? -source.Width : source.Width,
+            scale.Y < 0f ? -source.Height : source.Height);
+        drawList.AddQuad(texture, mirrored, centre, size, Middle, ScreenRotation, tint);
+    }
+
+    /// <summary>The screen position (pixels, y up) of a point given in local units.</summary>
+    protected Vector2 LocalToScreen(Vector2 local)
+    {
+        var world = Transform.TransformPoint(new Vector3(local, 0f));
+        return new Vector2(world.X, world.Y);
+    }
+
+    /// <summary>Pixels per local unit along x and y (negative when mirrored).</summary>
+    protected Vector2 PixelScale
+    {
+        get
+        {
+            var lossy = Transform.LossyScale;
+            return new Vector2(lossy.X, lossy.Y);
+        }
+    }
+
+    /// <summary>The widget's turn on screen in degrees counter-clockwise.</summary>
+    protected float ScreenRotation => Transform.EulerAngles.Z;
+}

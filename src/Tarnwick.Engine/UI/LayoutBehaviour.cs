@@ -1,0 +1,23 @@
+using Tarnwick.Engine.Objects;
+
+namespace Tarnwick.Engine.UI;
+
+/// <summary>
+/// A component that sets rectangles (its own or its children's) from preferred sizes. Live ones are rebuilt every
+/// frame by the world's <see cref="LayoutSystem"/> right before drawing, parents before children, and on demand by
+/// <see cref="LayoutRebuilder.ForceRebuildLayoutImmediate"/>.
+/// </summary>
+public abstract class LayoutBehaviour : Behaviour
+{
+    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>Runs before other layout components of the same object when lower (size fitters go before groups).</summary>
+    internal abstract int OrderOnObject { get; }
+
+    /// <summary>Sets the rectangles this component is in charge of.</summary>
+    public abstract void SetLayout();
+
+    protected override void OnEnable() => World?.GetSystem<LayoutSystem>()?.Register(this);
+
+    protected override void OnDisable() => World?.GetSystem<LayoutSystem>()?.Unregister(this);
+}
