@@ -45,14 +45,12 @@ public sealed class TextLayoutEngine
     /// </summary>
     public Vector2 Measure(string text, TextSettings settings, float? wrapWidth = null)
     {
-        ArgumentNullException.ThrowIfNull(settings);
         var arranged = Arrange(Prepare(text, settings), settings, ClampSize(settings.PixelSize), wrapWidth);
         return arranged.Extent(arranged.Lines.Count);
     }
 
     public TextLayout Layout(string text, TextSettings settings, Vector2 box)
     {
-        ArgumentNullException.ThrowIfNull(settings);
         var rich = Prepare(text, settings);
         var wrapWidth = settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? box.X : (float?)null;
         var pixelSize = settings.BestFit ? BestFit(rich, settings, box, wrapWidth) : ClampSize(settings.PixelSize);

@@ -3,11 +3,23 @@ namespace Tarnwick.Engine.Text;
 /// <summary>
 /// How a text is laid out. Sizes are pixels: a widget multiplies its sizes in layout units by the canvas scale.
 /// With <see cref="BestFit"/> the size is the largest from <see cref="MinPixelSize"/> to <see cref="MaxPixelSize"/>
-/// at which the text fits its box, and <see cref="PixelSize"/> is not used.
+/// at which the text fits its box, and <see cref="PixelSize"/> is not used. A value type, so widgets can make one each
+/// frame for free and compare it with the last.
 /// </summary>
-public sealed record TextSettings
+public readonly record struct TextSettings
 {
-    public string Font { get; init; } = FontLibrary.Regular;
+    private readonly string? font = FontLibrary.Regular;
+
+    public TextSettings()
+    {
+    }
+
+    /// <summary>The asset path of the font; the default value of the struct means Noto Sans Regular.</summary>
+    public string Font
+    {
+        get => font ?? FontLibrary.Regular;
+        init => font = value;
+    }
 
     public int PixelSize { get; init; } = 14;
 
