@@ -39,6 +39,7 @@ public sealed class Text : Graphic, ILayoutElement
     public bool supportRichText = true;
 
     private readonly TextLayoutCache cache = new();
+    private TextLayoutEngine? engine;
     private bool warnedNoTextSystem;
 
     /// <summary>The width of the longest line at <see cref="fontSize"/>, in local units.</summary>
@@ -56,14 +57,14 @@ public sealed class Text : Graphic, ILayoutElement
     protected override void DrawGraphic(DrawList drawList)
     {
         var unitPixels = UnitPixels;
-        if (string.IsNullOrEmpty(text) || unitPixels.X <= 0f || unitPixels.Y <= 0f || FindEngine() is not { } engine)
+        if (string.IsNullOrEmpty(text) || unitPixels.X <= 0f || unitPixels.Y <= 0f || FindEngine() is not { } layoutEngine)
         {
             return;
         }
 
         var rect = RectTransform.Rect;
         var box = new Vector2(rect.Width, rect.Height) * unitPixels;
-        var layout = cache.Get(engine, text, Settings(unitPixels.Y), box);
+        var layout = cache.Get(layoutEngine, text, Settings(unitPixels.Y), box);
         TextQuads.Add(drawList, layout, LocalToScreen(new Vector2(rect.X, rect.Y)), ScreenRotation, color);
     }
 
@@ -74,12 +75,12 @@ public sealed class Text : Graphic, ILayoutElement
     private Vector2 Measure(float? wrapWidth)
     {
         var unitPixels = UnitPixels;
-        if (string.IsNullOrEmpty(text) || unitPixels.X <= 0f || unitPixels.Y <= 0f || FindEngine() is not { } engine)
+        if (string.IsNullOrEmpty(text) || unitPixels.X <= 0f || unitPixels.Y <= 0f || FindEngine() is not { } layoutEngine)
         {
             return Vector2.Zero;
         }
 
-        return cache.Measure(engine, text, Settings(unitPixels.Y), wrapWidth * unitPixels.X) / unitPixels;
+        return cache.Measure(layoutEngine, text, Settings(unitPixels.Y), wrapWidth * unitPixels.X) / unitPixels;
     }
 
     private TextSettings Settings(float unitPixels) => new()
@@ -98,11 +99,18 @@ public sealed class Text : Graphic, ILayoutElement
 
     private static int ToPixels(int size, float unitPixels) => Math.Max(1, (int)MathF.Round(size * unitPixels));
 
+    /// <summary>The world's layout engine, looked up once it exists (the lookup itself is not free).</summary>
     private TextLayoutEngine? FindEngine()
     {
+        if (engine is not null)
+        {
+            return engine;
+        }
+
         if (World?.GetSystem<TextSystem>() is { } system)
         {
-            return system.Engine;
+            engine = system.Engine;
+            return engine;
         }
 
         if (!warnedNoTextSystem)
