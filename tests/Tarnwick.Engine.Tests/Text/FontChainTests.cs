@@ -1,11 +1,10 @@
-using System.Collections.Concurrent;
 using Tarnwick.Engine.Assets;
-using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Tests.Assets;
 using Tarnwick.Engine.Text;
 
 namespace Tarnwick.Engine.Tests.Text;
 
+[Collection(EngineLogCollection.Name)]
 public class FontChainTests(TextEngineFixture fixture) : IClassFixture<TextEngineFixture>
 {
     private const string LanguageList = "English, Русский, Tiếng Việt, 日本語, 한국어, 中文, 繁體中文";
@@ -70,26 +69,9 @@ public class FontChainTests(TextEngineFixture fixture) : IClassFixture<TextEngin
 
         using var assets = new AssetDatabase(folder.Root);
         using var fonts = new FontLibrary(assets);
-        var warnings = CaptureWarnings(() => fonts.Chain(path));
+        var warnings = EngineLogCapture.During(() => fonts.Chain(path));
 
         Assert.Contains(warnings, message => message.Contains(path, StringComparison.Ordinal) && message.Contains(warning, StringComparison.Ordinal));
         Assert.Equal([FontLibrary.Regular, FontLibrary.Cjk], fonts.Chain(path).Faces.Select(face => face.Path));
-    }
-
-    private static List<string> CaptureWarnings(Action action)
-    {
-        var warnings = new ConcurrentQueue<string>();
-        var previous = EngineLog.Sink;
-        EngineLog.Sink = warnings.Enqueue;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            EngineLog.Sink = previous;
-        }
-
-        return [.. warnings];
     }
 }

@@ -1,7 +1,6 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Tarnwick.Engine.Assets;
-using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Tests.Text;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Text;
@@ -10,6 +9,7 @@ using TextWidget = Tarnwick.Engine.UI.Text;
 
 namespace Tarnwick.Engine.Tests.UI;
 
+[Collection(EngineLogCollection.Name)]
 public sealed class TextTests : IDisposable
 {
     private readonly AssetDatabase assets = new(AssetDatabase.FindContentRoot(AppContext.BaseDirectory));
@@ -98,19 +98,12 @@ public sealed class TextTests : IDisposable
         var bare = new World();
         var label = bare.CreateObject("Txt_Title").AddComponent<TextWidget>();
         label.text = "Settings";
-        var warnings = new ConcurrentQueue<string>();
-        var previous = EngineLog.Sink;
-        EngineLog.Sink = warnings.Enqueue;
-        try
+        var warnings = EngineLogCapture.During(() =>
         {
             bare.RunFrame(0.02);
             bare.RunFrame(0.02);
             Assert.Equal(0f, label.PreferredWidth);
-        }
-        finally
-        {
-            EngineLog.Sink = previous;
-        }
+        });
 
         Assert.Equal(0, bare.DrawList.Count);
         Assert.Single(warnings, message => message.Contains("Txt_Title", StringComparison.Ordinal) && message.Contains("TextSystem", StringComparison.Ordinal));
