@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tarnwick.Engine.Assets;
-using Tarnwick.Engine.Tests.Text;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Tests.Text;
 using Tarnwick.Engine.Text;
 using Tarnwick.Engine.UI;
 using TextWidget = Tarnwick.Engine.UI.Text;
