@@ -172,6 +172,25 @@ public class TextLayoutTests(TextEngineFixture fixture) : IClassFixture<TextEngi
     }
 
     [Fact]
+    public void TheCacheMeasuresAgainOnlyWhenSomethingChanged()
+    {
+        var cache = new TextLayoutCache();
+        var settings = new TextSettings { PixelSize = 30 };
+
+        var unwrapped = cache.Measure(Engine, "Free Gift", settings, wrapWidth: null);
+        var wrapped = cache.Measure(Engine, "Free Gift", settings, wrapWidth: 50);
+        Assert.Equal(unwrapped, cache.Measure(Engine, "Free Gift", settings, wrapWidth: null));
+        Assert.Equal(wrapped, cache.Measure(Engine, "Free Gift", settings, wrapWidth: 50));
+        Assert.Equal(2, cache.Measurements);
+
+        Assert.True(wrapped.Y > unwrapped.Y);
+        cache.Measure(Engine, "Free Gift", settings, wrapWidth: 60);
+        cache.Measure(Engine, "Free Gifts", settings, wrapWidth: null);
+        cache.Measure(Engine, "Free Gifts", settings with { PixelSize = 31 }, wrapWidth: null);
+        Assert.Equal(5, cache.Measurements);
+    }
+
+    [Fact]
     public void TheCacheLaysOutAgainAfterTheAtlasStartsOver()
     {
         using var assets = new Tarnwick.Engine.Assets.AssetDatabase(fixture.Assets.ContentRoot);
