@@ -1,24 +1,37 @@
+using System.Numerics;
+using HarfBuzzSharp;
 using SkiaSharp;
+using Buffer = HarfBuzzSharp.Buffer;
+using HarfBuzzFont = HarfBuzzSharp.Font;
 
 namespace Tarnwick.Engine.Text;
 
 /// <summary>
-/// One font file, loaded once: its glyph for each codepoint, and per pixel size its line metrics and glyph advances,
-/// all cached. Used from the main thread only.
+/// One font file, loaded once: its glyph for each codepoint, shaping with HarfBuzz (kerning, marks, ligatures) in
+/// units of the font size, and per pixel size its line metrics and the Skia font that rasterises its glyphs.
+/// Used from the main thread only.
 /// </summary>
 public sealed class FontFace : IDisposable
 {
     private readonly Dictionary<int, ushort> glyphs = [];
     private readonly Dictionary<(int PixelSize, bool Embolden), SKFont> fonts = [];
-    private readonly Dictionary<(ushort Glyph, int PixelSize), float> advances = [];
-
     private readonly SKFont lookup;
+    private readonly Blob blob;
+    private readonly Face shapingFace;
+    private readonly HarfBuzzFont shapingFont;
+    private readonly Buffer buffer = new();
+    private readonly float unitsPerEm;
 
-    internal FontFace(string path, SKTypeface typeface)
+    internal FontFace(string path, SKTypeface typeface, byte[] data)
     {
         Path = path;
         Typeface = typeface;
         lookup = new SKFont(typeface);
+        blob = Blob.FromStream(new MemoryStream(data, writable: false));
+        shapingFace = new Face(blob, 0);
+        shapingFont = new HarfBuzzFont(shapingFace);
+        unitsPerEm = Math.Max(1, shapingFace.UnitsPerEm);
+        shapingFont.SetScale((int)unitsPerEm, (int)unitsPerEm);
     }
 
     /// <summary>The asset path the face was loaded from.</summary>
@@ -40,18 +53,6 @@ public sealed class FontFace : IDisposable
         return glyph;
     }
 
-    /// <summary>How far the pen moves after the glyph, in pixels.</summary>
-    public float Advance(ushort glyph, int pixelSize)
-    {
-        if (!advances.TryGetValue((glyph, pixelSize), out var advance))
-        {
-            advance = FontAt(pixelSize, embolden: false).GetGlyphWidths([glyph])[0];
-            advances.Add((glyph, pixelSize), advance);
-        }
-
-        return advance;
-    }
-
     public FontLineMetrics LineMetrics(int pixelSize)
     {
         var metrics = FontAt(pixelSize, embolden: false).Metrics;
@@ -66,8 +67,33 @@ public sealed class FontFace : IDisposable
         }
 
         fonts.Clear();
+        buffer.Dispose();
+        shapingFont.Dispose();
+        shapingFace.Dispose();
+        blob.Dispose();
         lookup.Dispose();
         Typeface.Dispose();
+    }
+
+    /// <summary>
+    /// Shapes <paramref name="length"/> chars of <paramref name="text"/> from <paramref name="start"/> (the rest of the
+    /// text is context) and adds the glyphs, with advances and offsets in units of the font size.
+    /// </summary>
+    internal void Shape(string text, int start, int length, bool embolden, List<ShapedGlyph> into)
+    {
+        buffer.ClearContents();
+        buffer.AddUtf16(text, start, length);
+        buffer.GuessSegmentProperties();
+        shapingFont.Shape(buffer);
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
+        for (var i = 0; i < infos.Length; i++)
+        {
+            var cluster = (int)infos[i].Cluster;
+            var offset = new Vector2(positions[i].XOffset, positions[i].YOffset) / unitsPerEm;
+            var glyph = new ResolvedGlyph(this, (ushort)infos[i].Codepoint, embolden);
+            into.Add(new ShapedGlyph(CodepointAt(text, cluster), cluster, glyph, positions[i].XAdvance / unitsPerEm, offset));
+        }
     }
 
     internal SKFont FontAt(int pixelSize, bool embolden)
@@ -86,4 +112,9 @@ public sealed class FontFace : IDisposable
 
         return font;
     }
+
+    private static int CodepointAt(string text, int index) =>
+        System.Text.Rune.DecodeFromUtf16(text.AsSpan(index), out var rune, out _) == System.Buffers.OperationStatus.Done
+            ? rune.Value
+            : System.Text.Rune.ReplacementChar.Value;
 }

@@ -91,7 +91,7 @@ public sealed class FontLibrary : IDisposable
                 return null;
             }
 
-            return new FontFace(path, typeface);
+            return new FontFace(path, typeface, bytes);
         }
         catch (AssetLoadException e)
         {

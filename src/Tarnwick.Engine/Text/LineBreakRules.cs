@@ -47,7 +47,7 @@ internal static class LineBreakRules
     private static bool IsOpening(int codepoint) =>
         codepoint <= char.MaxValue && Opening.Contains((char)codepoint, StringComparison.Ordinal);
 
-    private static bool IsMark(int codepoint) =>
+    public static bool IsMark(int codepoint) =>
         Rune.IsValid(codepoint) && Rune.GetUnicodeCategory(new Rune(codepoint)) is
             UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
 }

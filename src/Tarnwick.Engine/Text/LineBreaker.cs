@@ -4,10 +4,11 @@ namespace Tarnwick.Engine.Text;
 /// Splits shaped text into lines: at every line feed, and when wrapping at the last break opportunity before the line
 /// gets wider than the box (spaces at the end of a line may hang past it). A word wider than the box on its own is
 /// broken where it reaches the edge, keeping at least one character and any marks that follow it on the line.
+/// Glyph advances are in units of the font size; <paramref name="pixelSize"/> turns them into pixels.
 /// </summary>
 internal static class LineBreaker
 {
-    public static List<TextLine> Break(List<ShapedGlyph> glyphs, float? wrapWidth)
+    public static List<TextLine> Break(List<ShapedGlyph> glyphs, float pixelSize, float? wrapWidth)
     {
         var lines = new List<TextLine>();
         var start = 0;
@@ -18,7 +19,7 @@ internal static class LineBreaker
             var glyph = glyphs[i];
             if (glyph.IsNewline)
             {
-                lines.Add(Line(glyphs, start, i));
+                lines.Add(Line(glyphs, start, i, pixelSize));
                 (start, opportunity, pen) = (i + 1, -1, 0f);
                 continue;
             }
@@ -28,19 +29,20 @@ internal static class LineBreaker
                 opportunity = i;
             }
 
-            if (wrapWidth is { } width && !glyph.IsSpace && i > start && pen + glyph.Advance > width + 0.01f)
+            var advance = glyph.Advance * pixelSize;
+            if (wrapWidth is { } width && !glyph.IsSpace && i > start && pen + advance > width + 0.01f)
             {
                 var forced = opportunity <= start;
                 var end = forced ? EmergencyBreak(glyphs, start, i) : opportunity;
-                lines.Add(Line(glyphs, start, end) with { Forced = forced });
+                lines.Add(Line(glyphs, start, end, pixelSize) with { Forced = forced });
                 (start, opportunity) = (end, -1);
-                pen = Width(glyphs, start, i, trimTrailingSpaces: false);
+                pen = Width(glyphs, start, i, pixelSize, trimTrailingSpaces: false);
             }
 
-            pen += glyph.Advance;
+            pen += advance;
         }
 
-        lines.Add(Line(glyphs, start, glyphs.Count));
+        lines.Add(Line(glyphs, start, glyphs.Count, pixelSize));
         return lines;
     }
 
@@ -55,10 +57,10 @@ internal static class LineBreaker
         return end;
     }
 
-    private static TextLine Line(List<ShapedGlyph> glyphs, int start, int end) =>
-        new(start, end, Width(glyphs, start, end, trimTrailingSpaces: true));
+    private static TextLine Line(List<ShapedGlyph> glyphs, int start, int end, float pixelSize) =>
+        new(start, end, Width(glyphs, start, end, pixelSize, trimTrailingSpaces: true));
 
-    private static float Width(List<ShapedGlyph> glyphs, int start, int end, bool trimTrailingSpaces)
+    private static float Width(List<ShapedGlyph> glyphs, int start, int end, float pixelSize, bool trimTrailingSpaces)
     {
         if (trimTrailingSpaces)
         {
@@ -74,6 +76,6 @@ internal static class LineBreaker
             width += glyphs[i].Advance;
         }
 
-        return width;
+        return width * pixelSize;
     }
 }

@@ -6,8 +6,9 @@ namespace Tarnwick.Engine.Text;
 
 /// <summary>
 /// Lays text out in boxes and measures it: colour tags, Unicode normalisation (NFC, so decomposed Vietnamese draws with
-/// the fonts' precomposed letters), the font chain, line breaking, alignment, overflow and best fit. Glyphs are
-/// rasterised into the atlas only for what is drawn. Used from the main thread only.
+/// the fonts' precomposed letters), the font chain, shaping (once per layout, whatever sizes best fit tries), line
+/// breaking, alignment, overflow and best fit. Glyphs are rasterised into the atlas only for what is drawn. Used from
+/// the main thread only.
 /// </summary>
 public sealed class TextLayoutEngine
 {
@@ -45,18 +46,18 @@ public sealed class TextLayoutEngine
     /// </summary>
     public Vector2 Measure(string text, TextSettings settings, float? wrapWidth = null)
     {
-        var arranged = Arrange(Prepare(text, settings), settings, ClampSize(settings.PixelSize), wrapWidth);
+        var arranged = Arrange(Shape(text, settings), settings, ClampSize(settings.PixelSize), wrapWidth);
         return arranged.Extent(arranged.Lines.Count);
     }
 
     public TextLayout Layout(string text, TextSettings settings, Vector2 box)
     {
-        var rich = Prepare(text, settings);
+        var shaped = Shape(text, settings);
         var wrapWidth = settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? box.X : (float?)null;
-        var pixelSize = settings.BestFit ? BestFit(rich, settings, box, wrapWidth) : ClampSize(settings.PixelSize);
-        var arranged = Arrange(rich, settings, pixelSize, wrapWidth);
+        var pixelSize = settings.BestFit ? BestFit(shaped, settings, box, wrapWidth) : ClampSize(settings.PixelSize);
+        var arranged = Arrange(shaped, settings, pixelSize, wrapWidth);
         var shown = settings.VerticalOverflow == VerticalWrapMode.Truncate ? arranged.LinesWithin(box.Y) : arranged.Lines.Count;
-        return new TextLayout(Place(arranged, rich, settings.Alignment, box, shown), pixelSize, shown, arranged.Extent(shown), arranged.Fits(box))
+        return new TextLayout(Place(arranged, shaped.Rich, settings.Alignment, box, shown), pixelSize, shown, arranged.Extent(shown), arranged.Fits(box))
         {
             AtlasGeneration = Atlas.Generation,
         };
@@ -64,21 +65,23 @@ public sealed class TextLayoutEngine
 
     private static int ClampSize(int pixelSize) => Math.Clamp(pixelSize, 1, MaxPixelSize);
 
-    private static RichText Prepare(string text, TextSettings settings)
+    private ShapedText Shape(string text, TextSettings settings)
     {
         var normal = Normalize(text);
-        return settings.RichText ? RichTextParser.Parse(normal) : RichText.Plain(normal);
+        var rich = settings.RichText ? RichTextParser.Parse(normal) : RichText.Plain(normal);
+        var chain = Fonts.Chain(settings.Font);
+        return new ShapedText(rich, TextShaper.Shape(rich.Text, chain), chain);
     }
 
     /// <summary>The largest size from the minimum to the maximum at which the text fits; the minimum when none does.</summary>
-    private int BestFit(RichText rich, TextSettings settings, Vector2 box, float? wrapWidth)
+    private static int BestFit(ShapedText shaped, TextSettings settings, Vector2 box, float? wrapWidth)
     {
         var low = ClampSize(settings.MinPixelSize);
         var high = Math.Max(low, ClampSize(settings.MaxPixelSize));
         while (low < high)
         {
             var middle = (low + high + 1) / 2;
-            if (Arrange(rich, settings, middle, wrapWidth).Fits(box))
+            if (Arrange(shaped, settings, middle, wrapWidth).Fits(box))
             {
                 low = middle;
             }
@@ -91,12 +94,11 @@ public sealed class TextLayoutEngine
         return low;
     }
 
-    private ArrangedText Arrange(RichText rich, TextSettings settings, int pixelSize, float? wrapWidth)
+    private static ArrangedText Arrange(ShapedText shaped, TextSettings settings, int pixelSize, float? wrapWidth)
     {
-        var chain = Fonts.Chain(settings.Font);
-        var glyphs = TextShaper.Shape(rich.Text, chain, pixelSize);
-        var metrics = chain.Primary?.LineMetrics(pixelSize) ?? default;
-        return new ArrangedText(glyphs, LineBreaker.Break(glyphs, wrapWidth), metrics, settings.LineSpacing, pixelSize);
+        var metrics = shaped.Chain.Primary?.LineMetrics(pixelSize) ?? default;
+        var lines = LineBreaker.Break(shaped.Glyphs, pixelSize, wrapWidth);
+        return new ArrangedText(shaped.Glyphs, lines, metrics, settings.LineSpacing, pixelSize);
     }
 
     private List<PlacedGlyph> Place(ArrangedText arranged, RichText rich, TextAnchor alignment, Vector2 box, int shown)
@@ -116,24 +118,25 @@ public sealed class TextLayoutEngine
                 var glyph = arranged.Glyphs[i];
                 if (glyph.Glyph.Face is not null && !glyph.IsSpace)
                 {
-                    AddQuad(placed, Atlas.Get(glyph.Glyph, arranged.PixelSize), pen, baseline, colors.At(glyph.CharIndex));
+                    var origin = new Vector2(pen, baseline) + (glyph.Offset * arranged.PixelSize);
+                    AddQuad(placed, Atlas.Get(glyph.Glyph, arranged.PixelSize), origin, colors.At(glyph.CharIndex));
                 }
 
-                pen += glyph.Advance;
+                pen += glyph.Advance * arranged.PixelSize;
             }
         }
 
         return placed;
     }
 
-    private static void AddQuad(List<PlacedGlyph> placed, AtlasGlyph atlasGlyph, float pen, float baseline, Color? color)
+    private static void AddQuad(List<PlacedGlyph> placed, AtlasGlyph atlasGlyph, Vector2 origin, Color? color)
     {
         if (atlasGlyph.Page is null)
         {
             return;
         }
 
-        var position = new Vector2(pen + atlasGlyph.Left, baseline + atlasGlyph.Top - atlasGlyph.Height);
+        var position = new Vector2(origin.X + atlasGlyph.Left, origin.Y + atlasGlyph.Top - atlasGlyph.Height);
         placed.Add(new PlacedGlyph(atlasGlyph.Page, atlasGlyph.Source, position, new Vector2(atlasGlyph.Width, atlasGlyph.Height), color));
     }
 }

@@ -3,36 +3,48 @@ using System.Text;
 namespace Tarnwick.Engine.Text;
 
 /// <summary>
-/// Turns text into glyphs, codepoint by codepoint through the font chain, with their advances. Carriage returns and
-/// other control characters but the line feed and the tab take no room and draw nothing.
+/// Turns text into glyphs: each codepoint picks its font from the chain, runs of codepoints in the same font are
+/// shaped together, and a combining mark stays in the run of the letter before it when that font has it. Line
+/// feeds become empty glyphs, tabs spaces; other control characters take no room and draw nothing. Sizes are in
+/// units of the font size, so one shaping serves every pixel size.
 /// </summary>
 internal static class TextShaper
 {
-    public static List<ShapedGlyph> Shape(string text, FontChain chain, int pixelSize)
+    public static List<ShapedGlyph> Shape(string text, FontChain chain)
     {
+        text = text.Replace('\t', ' ');
         var glyphs = new List<ShapedGlyph>(text.Length);
+        var run = new ShapingRun(text, glyphs);
         var index = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            var codepoint = rune.Value == '\t' ? ' ' : rune.Value;
-            if (codepoint == '\n' || !Rune.IsControl(rune))
+            if (rune.Value == '\n' || Rune.IsControl(rune) || !chain.TryResolve(rune.Value, out var resolved))
             {
-                glyphs.Add(ShapeOne(codepoint, index, chain, pixelSize));
+                run.Flush();
+                AddEmpty(glyphs, rune.Value, index);
+            }
+            else
+            {
+                run.Add(StaysInRun(run, rune, resolved), index, rune.Utf16SequenceLength);
             }
 
             index += rune.Utf16SequenceLength;
         }
 
+        run.Flush();
         return glyphs;
     }
 
-    private static ShapedGlyph ShapeOne(int codepoint, int index, FontChain chain, int pixelSize)
-    {
-        if (codepoint == '\n' || !chain.TryResolve(codepoint, out var glyph))
-        {
-            return new ShapedGlyph(codepoint, index, default, 0f);
-        }
+    private static ResolvedGlyph StaysInRun(ShapingRun run, Rune rune, ResolvedGlyph resolved) =>
+        run.Glyph is { } current && current.Face != resolved.Face && LineBreakRules.IsMark(rune.Value) && current.Face.GlyphFor(rune.Value) != 0
+            ? current
+            : resolved;
 
-        return new ShapedGlyph(codepoint, index, glyph, glyph.Face.Advance(glyph.Glyph, pixelSize));
+    private static void AddEmpty(List<ShapedGlyph> glyphs, int codepoint, int index)
+    {
+        if (codepoint == '\n')
+        {
+            glyphs.Add(new ShapedGlyph(codepoint, index, default, 0f));
+        }
     }
 }

@@ -28,7 +28,7 @@ public class LineBreakerTests
     {
         var glyphs = Monospaced(text);
 
-        var lines = LineBreaker.Break(glyphs, widthInChars * CharWidth);
+        var lines = LineBreaker.Break(glyphs, 1f, widthInChars * CharWidth);
 
         Assert.Equal(expected, string.Join('|', lines.Select(line => Slice(text, glyphs, line))));
     }
@@ -38,7 +38,7 @@ public class LineBreakerTests
     {
         var text = "a long line that would wrap\nsecond";
 
-        var lines = LineBreaker.Break(Monospaced(text), wrapWidth: null);
+        var lines = LineBreaker.Break(Monospaced(text), 1f, wrapWidth: null);
 
         Assert.Equal(2, lines.Count);
         Assert.Equal(27 * CharWidth, lines[0].Width);
@@ -47,7 +47,7 @@ public class LineBreakerTests
     [Fact]
     public void TrailingSpacesHangAndMarkOnlyWordsBrokenByForce()
     {
-        var lines = LineBreaker.Break(Monospaced("abc    defghijk"), 4 * CharWidth);
+        var lines = LineBreaker.Break(Monospaced("abc    defghijk"), 1f, 4 * CharWidth);
 
         Assert.Equal([3 * CharWidth, 4 * CharWidth, 4 * CharWidth], lines.Select(line => line.Width));
         Assert.Equal([false, true, false], lines.Select(line => line.Forced));
