@@ -1,10 +1,17 @@
+using Tarnwick.Desktop.Audio;
 using Tarnwick.Desktop.CommandLine;
+using Tarnwick.Desktop.Commands;
 using Tarnwick.Desktop.Demo;
 using Tarnwick.Desktop.Platform;
 using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Hosting;
+using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Desktop;
 
@@ -35,10 +42,21 @@ public static class DesktopRunner
         var screenshot = options.ScreenshotPath is { } path ? ScreenshotTarget(path) : null;
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
+        var templates = GameContent.CreateLibrary(assets);
         var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory));
         using var backend = CreateBackend(options, contentRoot);
+        using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var world = new World();
-        DemoScene.Build(world, assets);
+        AddSystems(world, options.Headless ? new ScriptedInput() : new RaylibInput(), audio);
+        var demo = new DemoSession(world, templates);
+        using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
+        if (watcher is not null)
+        {
+            var reload = new TemplateReloadSystem(watcher, templates);
+            reload.Reloaded += demo.OnTemplatesReloaded;
+            world.AddSystem(reload);
+        }
+
         new GameHost(world, backend).Run(options.Frames);
         if (screenshot is not null)
         {
@@ -46,6 +64,21 @@ public static class DesktopRunner
         }
 
         preferences.Save();
+    }
+
+    /// <summary>
+    /// Pointer events first in the frame (a held Ctrl adds the mirrored pinch finger; objects with colliders are hit
+    /// through the physics world), physics on the fixed step, audio and layout before drawing.
+    /// </summary>
+    private static void AddSystems(World world, IInputSource input, IAudioDevice audio)
+    {
+        var events = new EventSystem(new MirroredFingerInput(input, InputKey.LeftControl));
+        var physics = new PhysicsWorld();
+        events.AddRaycaster(new ColliderPointerRaycaster(physics));
+        world.AddSystem(events);
+        world.AddSystem(physics);
+        world.AddSystem(new AudioSystem(audio));
+        world.AddSystem(new LayoutSystem());
     }
 
     private static string ResolveDataFolder(string? overrideDir)
@@ -83,6 +116,7 @@ public static class DesktopRunner
     private static bool IsReportable(Exception failure) => failure
         is StartupException
         or AssetLoadException
+        or ContentLoadException
         or IOException
         or InvalidDataException
         or UnauthorizedAccessException

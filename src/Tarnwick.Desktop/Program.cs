@@ -1,10 +1,19 @@
 using Tarnwick.Desktop;
 using Tarnwick.Desktop.CommandLine;
+using Tarnwick.Desktop.Commands;
 
 return Run(args);
 
 static int Run(string[] args)
 {
+    switch (args.FirstOrDefault())
+    {
+        case FieldsCommand.Name:
+            return FieldsCommand.Run(args[1..], Console.Out, Console.Error);
+        case CheckCommand.Name:
+            return CheckCommand.Run(args[1..], Console.Out, Console.Error);
+    }
+
     DesktopOptions options;
     try
     {

@@ -16,6 +16,7 @@ public sealed class DesktopOptions
         new("--screenshot", "PATH", "write the last frame to PATH as a PNG file (needs a window)", (options, value) => options.ScreenshotPath = ParsePngPath(value)),
         new("--data-dir", "DIR", "keep saved data in DIR instead of the user data folder", (options, value) => options.DataDirectory = ParseNonEmpty("--data-dir", value)),
         new("--uncapped", null, "draw frames as fast as possible instead of waiting for the display", (options, _) => options.Uncapped = true),
+        new("--watch", null, "reload changed templates while the game runs", (options, _) => options.Watch = true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
 
@@ -29,6 +30,9 @@ public sealed class DesktopOptions
     public string? DataDirectory { get; private set; }
 
     public bool Uncapped { get; private set; }
+
+    /// <summary>Hot reload: changed templates are read again and what was built from them is rebuilt.</summary>
+    public bool Watch { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -129,6 +133,8 @@ public sealed class DesktopOptions
         help.AppendLine("Tarnwick Puzzles");
         help.AppendLine();
         help.AppendLine("usage: Tarnwick.Desktop [options]");
+        help.AppendLine("       Tarnwick.Desktop fields CLASS    list a component's configuration fields");
+        help.AppendLine("       Tarnwick.Desktop check [DIR]     check every content file");
         help.AppendLine();
         help.AppendLine("options:");
         foreach (var definition in Definitions)

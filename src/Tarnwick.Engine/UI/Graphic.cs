@@ -23,16 +23,42 @@ public abstract class Graphic : Behaviour, IDrawable
     /// <summary>The widget's rectangle; a plain transform is replaced by one on first use.</summary>
     public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
 
+    /// <summary>A run-time tint over <see cref="color"/> that selectables use for their state colours; white by default.</summary>
+    public Color StateTint { get; set; } = Color.White;
+
+    /// <summary>The colour to draw with: <see cref="color"/> times <see cref="StateTint"/>.</summary>
+    public Color DrawColor => color * StateTint;
+
     /// <summary>The canvas the widget sits under, or null.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
     public void Draw(DrawList drawList)
     {
         ArgumentNullException.ThrowIfNull(drawList);
+
+        // A canvas group listed after the widget on the same object has not pushed its alpha yet, but fades the widget too.
+        drawList.PushAlpha(LaterGroupAlpha());
         if (drawList.Alpha > 0f)
         {
             DrawGraphic(drawList);
         }
+
+        drawList.PopAlpha();
+    }
+
+    private float LaterGroupAlpha()
+    {
+        var alpha = 1f;
+        var components = GameObject.Components;
+        for (var i = components.Count - 1; i >= 0 && !ReferenceEquals(components[i], this); i--)
+        {
+            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled)
+            {
+                alpha *= Math.Clamp(group.alpha, 0f, 1f);
+            }
+        }
+
+        return alpha;
     }
 
     /// <summary>

@@ -245,9 +245,10 @@ public class RectTransform : Transform
 
         if (rectChanged || forceChildren)
         {
-            foreach (var child in Children)
+            var children = Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                (child as RectTransform)?.OnParentRectChanged();
+                (children[i] as RectTransform)?.OnParentRectChanged();
             }
         }
     }

@@ -35,9 +35,10 @@ public class DesktopOptionsTests
     [Fact]
     public void Flags_set_their_switches()
     {
-        var options = DesktopOptions.Parse(["--uncapped", "--help"]);
+        var options = DesktopOptions.Parse(["--uncapped", "--watch", "--help"]);
 
         Assert.True(options.Uncapped);
+        Assert.True(options.Watch);
         Assert.True(options.ShowHelp);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Desktop.Commands;
 using Tarnwick.Desktop.Demo;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Hosting;
@@ -19,7 +20,7 @@ public sealed class DemoSceneTests : IDisposable
 
     public DemoSceneTests()
     {
-        canvas = DemoScene.Build(world, assets);
+        canvas = DemoScene.Build(world, GameContent.CreateLibrary(assets));
         host = new GameHost(world, new HeadlessBackend(1080, 960));
     }
 
@@ -43,7 +44,7 @@ public sealed class DemoSceneTests : IDisposable
 
         var drawn = world.DrawList.Commands.Select(c => c.Texture!.Source.Split(' ')[0]).ToArray();
         Assert.Equal(
-            [DemoScene.GroundSprite, DemoScene.SunSprite, DemoScene.CloudSprite, DemoScene.PlanetSprite, DemoScene.StarSprite, DemoScene.BulbSprite],
+            ["sprites/demo/hills.svg", "sprites/demo/sun.svg", "sprites/demo/cloud.svg", "sprites/demo/planet.svg", "sprites/demo/star.svg", "sprites/demo/bulb.svg"],
             drawn);
     }
 
@@ -71,5 +72,21 @@ public sealed class DemoSceneTests : IDisposable
 
         host.Run(18);
         Assert.Equal(700f + 30f, bulb.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void Hot_reload_rebuilds_the_scene_only_when_its_template_changed()
+    {
+        var session = new DemoSession(world, GameContent.CreateLibrary(assets));
+        var first = session.Scene;
+
+        session.OnTemplatesReloaded(["templates/demo/star.yaml"]);
+        Assert.Same(first, session.Scene);
+
+        session.OnTemplatesReloaded([DemoScene.TemplatePath]);
+        host.Run(1);
+        Assert.True(first == null);
+        Assert.NotSame(first, session.Scene);
+        Assert.NotNull(session.Scene.Transform.Find("Planet/Star"));
     }
 }

@@ -1,0 +1,67 @@
+using Tarnwick.App.Events;
+using Tarnwick.App.Localization;
+using Tarnwick.App.Procedures;
+using Tarnwick.App.Resources;
+using Tarnwick.App.Settings;
+using Tarnwick.App.Sound;
+using Tarnwick.App.UI;
+using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Storage;
+
+namespace Tarnwick.App;
+
+/// <summary>
+/// The application framework of one world: event pool, resources, procedures, forms, localization, sound groups and
+/// settings. <see cref="Update"/> runs once per frame, before the game's components (see <see cref="AppFrameDriver"/>),
+/// in this order: finished asset loads (their callbacks), queued events, the current procedure, the open forms.
+/// Main-thread only, except where a module says otherwise.
+/// </summary>
+public sealed class AppFramework
+{
+    public AppFramework(World world, AssetDatabase assets, PreferenceStore preferences, IBackgroundWork? background = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(assets);
+        ArgumentNullException.ThrowIfNull(preferences);
+        EventPool = new EventPool();
+        ResourceManager = new ResourceManager(assets, background);
+        ProcedureManager = new ProcedureManager();
+        UIManager = new UIManager(world, new ResourceFormAssetLoader(ResourceManager));
+        LocalizationManager = new LocalizationManager(ResourceManager, EventPool);
+        SoundManager = new SoundManager();
+        SoundManager.AddSoundGroup(SoundManager.MusicGroupName);
+        SoundManager.AddSoundGroup(SoundManager.SoundGroupName);
+        SettingManager = new SettingManager(new PreferenceSettingHelper(preferences));
+    }
+
+    public EventPool EventPool { get; }
+
+    public ResourceManager ResourceManager { get; }
+
+    public ProcedureManager ProcedureManager { get; }
+
+    public UIManager UIManager { get; }
+
+    public LocalizationManager LocalizationManager { get; }
+
+    public SoundManager SoundManager { get; }
+
+    public SettingManager SettingManager { get; }
+
+    public void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        ResourceManager.Update();
+        EventPool.Update();
+        ProcedureManager.Update(elapseSeconds, realElapseSeconds);
+        UIManager.Update(elapseSeconds, realElapseSeconds);
+    }
+
+    /// <summary>Leaves the current procedure, closes every form and saves the settings.</summary>
+    public void Shutdown()
+    {
+        ProcedureManager.Shutdown();
+        UIManager.Shutdown();
+        SettingManager.Save();
+    }
+}

@@ -1,0 +1,46 @@
+using Tarnwick.App.Diagnostics;
+using Tarnwick.Engine.Objects;
+
+namespace Tarnwick.App.UI;
+
+/// <summary>
+/// How the form manager makes and drops form instances. The game derives its own helper to lay new instances out in
+/// their group.
+/// </summary>
+public class DefaultUIFormHelper
+{
+    /// <summary>A live copy of the template, placed in the group's object before its creation hooks run.</summary>
+    public virtual object InstantiateUIForm(GameObject uiFormAsset, UIGroup uiGroup)
+    {
+        ArgumentNullException.ThrowIfNull(uiFormAsset);
+        ArgumentNullException.ThrowIfNull(uiGroup);
+        var world = uiGroup.Helper.World ?? throw new InvalidOperationException($"the UI group '{uiGroup.Name}' is not in a world");
+        return world.Instantiate(uiFormAsset, uiGroup.Helper.Transform);
+    }
+
+    /// <summary>
+    /// Called for every new instance: puts it in the group's object and answers its <see cref="UIForm"/>, added when
+    /// missing; null (with an error) when the instance is not a scene object.
+    /// </summary>
+    public virtual UIForm? CreateUIForm(object uiFormInstance, UIGroup uiGroup, object? userData)
+    {
+        ArgumentNullException.ThrowIfNull(uiGroup);
+        if (uiFormInstance is not GameObject gameObject)
+        {
+            AppLog.Error($"a form instance of class {uiFormInstance?.GetType().Name ?? "null"} is not a scene object");
+            return null;
+        }
+
+        gameObject.Transform.SetParent(uiGroup.Helper.Transform, worldPositionStays: false);
+        return gameObject.GetComponent<UIForm>() ?? gameObject.AddComponent<UIForm>();
+    }
+
+    /// <summary>Drops an instance that is not kept for reuse.</summary>
+    public virtual void ReleaseUIForm(object uiFormInstance)
+    {
+        if (uiFormInstance is EngineObject engineObject)
+        {
+            EngineObject.Destroy(engineObject);
+        }
+    }
+}

@@ -1,0 +1,311 @@
+using System.Numerics;
+using Tarnwick.App.Diagnostics;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.App.UI;
+
+/// <summary>
+/// The UI form manager. Groups are objects "UI Group - " + name under the UI root, kept in depth order among their
+/// siblings (back to front). A form is opened by asset name in a group: from its kept instance at once, otherwise
+/// from its template, loaded asynchronously; either way the serial id comes back at once. There is never more than
+/// one open instance of an asset: opening an open form refocuses it. A closed instance is kept for reuse, one per
+/// asset, and gets no second <see cref="UIFormLogic.OnInit"/>. Main-thread only.
+/// </summary>
+public sealed class UIManager
+{
+    public const int InvalidSerialId = -1;
+    public const string GroupObjectPrefix = "UI Group - ";
+
+    private readonly Dictionary<string, UIGroup> groupsByName = new(StringComparer.Ordinal);
+    private readonly List<UIGroup> groups = [];
+    private readonly Dictionary<int, PendingUIForm> loading = [];
+    private readonly Dictionary<string, UIForm> kept = new(StringComparer.Ordinal);
+    private IFormAssetLoader loader;
+    private DefaultUIFormHelper helper = new();
+    private Type groupHelperType = typeof(UIGroupHelperBase);
+    private int lastSerialId;
+
+    /// <param name="world">The world the forms live in.</param>
+    /// <param name="loader">Where form templates come from.</param>
+    /// <param name="root">The UI root; by default a new object "UI Root" with a <see cref="Canvas"/>.</param>
+    public UIManager(World world, IFormAssetLoader loader, GameObject? root = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        this.loader = loader ?? throw new ArgumentNullException(nameof(loader));
+        Root = root ?? CreateRoot(world);
+    }
+
+    public GameObject Root { get; }
+
+    public IFormAssetLoader Loader
+    {
+        get => loader;
+        set => loader = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public DefaultUIFormHelper Helper
+    {
+        get => helper;
+        set => helper = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The component class put on each new group's object; a <see cref="UIGroupHelperBase"/>.</summary>
+    public Type UIGroupHelperType
+    {
+        get => groupHelperType;
+        set => groupHelperType = value is not null && value.IsAssignableTo(typeof(UIGroupHelperBase)) && !value.IsAbstract
+            ? value
+            : throw new ArgumentException($"{value?.Name ?? "null"} is not a concrete {nameof(UIGroupHelperBase)}", nameof(value));
+    }
+
+    /// <summary>The groups, back to front.</summary>
+    public IReadOnlyList<UIGroup> UIGroups => groups;
+
+    public bool HasUIGroup(string uiGroupName) => groupsByName.ContainsKey(uiGroupName);
+
+    public UIGroup? GetUIGroup(string uiGroupName) => groupsByName.GetValueOrDefault(uiGroupName);
+
+    /// <summary>
+    /// Makes a group with its object and helper, calls the helper's <see cref="UIGroupHelperBase.SetDepth"/>, and
+    /// places it among the groups by depth (after those of equal depth). False when the name is taken.
+    /// </summary>
+    public bool AddUIGroup(string uiGroupName, int depth)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(uiGroupName);
+        if (groupsByName.ContainsKey(uiGroupName))
+        {
+            return false;
+        }
+
+        var groupObject = Root.CreateChild(GroupObjectPrefix + uiGroupName);
+        Stretch(groupObject.AddComponent<RectTransform>());
+        var group = new UIGroup(uiGroupName, depth, (UIGroupHelperBase)groupObject.AddComponent(groupHelperType));
+        groupsByName.Add(uiGroupName, group);
+        groups.Insert(groups.FindLastIndex(g => g.Depth <= depth) + 1, group);
+        foreach (var each in groups)
+        {
+            each.Helper.Transform.SetAsLastSibling();
+        }
+
+        return true;
+    }
+
+    public void AddUIGroups(IEnumerable<UIGroupDefinition> definitions)
+    {
+        ArgumentNullException.ThrowIfNull(definitions);
+        foreach (var definition in definitions)
+        {
+            AddUIGroup(definition.Name, definition.Depth);
+        }
+    }
+
+    /// <summary>
+    /// Opens the form, or refocuses it when it is open, and answers its serial id; <see cref="InvalidSerialId"/>, with
+    /// an error, for an empty asset name or an unknown group. Load failures are reported when they happen.
+    /// </summary>
+    public int OpenUIForm(string uiFormAssetName, string uiGroupName, object? userData = null) =>
+        OpenUIForm(uiFormAssetName, uiGroupName, pauseCoveredUIForm: false, userData);
+
+    public int OpenUIForm(string uiFormAssetName, string uiGroupName, bool pauseCoveredUIForm, object? userData = null)
+    {
+        if (string.IsNullOrEmpty(uiFormAssetName) || GetUIGroup(uiGroupName ?? string.Empty) is not { } group)
+        {
+            AppLog.Error($"cannot open the form '{uiFormAssetName}' in the UI group '{uiGroupName}': {(string.IsNullOrEmpty(uiFormAssetName) ? "the asset name is empty" : "there is no such group")}");
+            return InvalidSerialId;
+        }
+
+        if (GetUIForm(uiFormAssetName) is { } open)
+        {
+            RefocusUIForm(open, userData);
+            return open.SerialId;
+        }
+
+        var serialId = ++lastSerialId;
+        if (kept.Remove(uiFormAssetName, out var instance))
+        {
+            instance.Transform.SetParent(group.Helper.Transform, worldPositionStays: false);
+            Open(instance, serialId, new PendingUIForm(uiFormAssetName, group, pauseCoveredUIForm, userData), isNewInstance: false);
+            return serialId;
+        }
+
+        loading.Add(serialId, new PendingUIForm(uiFormAssetName, group, pauseCoveredUIForm, userData));
+        loader.LoadForm(uiFormAssetName, template => OnTemplateLoaded(serialId, template), message => OnTemplateFailed(serialId, message));
+        return serialId;
+    }
+
+    public bool IsLoadingUIForm(int serialId) => loading.ContainsKey(serialId);
+
+    public bool IsLoadingUIForm(string uiFormAssetName) =>
+        loading.Values.Any(pending => string.Equals(pending.AssetName, uiFormAssetName, StringComparison.Ordinal));
+
+    public IReadOnlyList<int> GetLoadingUIFormSerialIds() => [.. loading.Keys];
+
+    /// <summary>Cancels every form being loaded: when its template arrives it is dropped.</summary>
+    public void CancelLoadingUIForms() => loading.Clear();
+
+    public bool HasUIForm(int serialId) => GetUIForm(serialId) is not null;
+
+    public bool HasUIForm(string uiFormAssetName) => GetUIForm(uiFormAssetName) is not null;
+
+    /// <summary>The open form with that serial id, or null.</summary>
+    public UIForm? GetUIForm(int serialId) => groups.Select(group => group.GetUIForm(serialId)).FirstOrDefault(form => form is not null);
+
+    /// <summary>The open form of that asset, or null.</summary>
+    public UIForm? GetUIForm(string uiFormAssetName) =>
+        groups.Select(group => group.GetUIForm(uiFormAssetName)).FirstOrDefault(form => form is not null);
+
+    /// <summary>Every open form, groups back to front and each group front first.</summary>
+    public IReadOnlyList<UIForm> GetAllLoadedUIForms() => [.. groups.SelectMany(group => group.UIForms)];
+
+    /// <summary>Whether the form is open in one of this manager's groups.</summary>
+    public bool IsValidUIForm(UIForm? form) =>
+        form is not null && !form.IsDestroyed && form.UIGroup is { } group && groupsByName.GetValueOrDefault(group.Name) == group && group.Contains(form);
+
+    /// <summary>Brings an open form to the front of its group and runs its refocus hook with the user data.</summary>
+    public void RefocusUIForm(UIForm uiForm, object? userData = null)
+    {
+        if (!IsValidUIForm(uiForm))
+        {
+            AppLog.Warn($"cannot refocus '{uiForm?.UIFormAssetName}': it is not an open form");
+            return;
+        }
+
+        var group = uiForm.UIGroup!;
+        group.BringToFront(uiForm);
+        group.Refresh();
+        uiForm.OnRefocus(userData);
+    }
+
+    /// <summary>Closes the open form with that serial id, or cancels it while it loads.</summary>
+    public void CloseUIForm(int serialId, object? userData = null)
+    {
+        if (loading.Remove(serialId))
+        {
+            return;
+        }
+
+        if (GetUIForm(serialId) is { } form)
+        {
+            CloseUIForm(form, userData);
+        }
+    }
+
+    /// <summary>Closes the form if it is open; the one behind it in its group is revealed.</summary>
+    public void CloseUIForm(UIForm uiForm, object? userData = null)
+    {
+        if (!IsValidUIForm(uiForm))
+        {
+            return;
+        }
+
+        var group = uiForm.UIGroup!;
+        group.Remove(uiForm);
+        uiForm.OnClose(isShutdown: false, userData);
+        group.Refresh();
+        Keep(uiForm);
+    }
+
+    public void CloseAllLoadedUIForms(object? userData = null)
+    {
+        foreach (var form in GetAllLoadedUIForms())
+        {
+            CloseUIForm(form, userData);
+        }
+    }
+
+    /// <summary>Runs the update hook of every open form that is not paused, groups back to front.</summary>
+    public void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        foreach (var form in GetAllLoadedUIForms())
+        {
+            if (form.IsOpen && !form.IsPaused)
+            {
+                form.OnUpdate(elapseSeconds, realElapseSeconds);
+            }
+        }
+    }
+
+    /// <summary>Closes every form for good, drops the kept instances and cancels the loads.</summary>
+    public void Shutdown()
+    {
+        loading.Clear();
+        foreach (var form in GetAllLoadedUIForms())
+        {
+            form.UIGroup!.Remove(form);
+            form.OnClose(isShutdown: true, userData: null);
+            helper.ReleaseUIForm(form.GameObject);
+        }
+
+        foreach (var form in kept.Values)
+        {
+            helper.ReleaseUIForm(form.GameObject);
+        }
+
+        kept.Clear();
+    }
+
+    private static GameObject CreateRoot(World world)
+    {
+        var root = world.CreateObject("UI Root");
+        root.AddComponent<Canvas>();
+        return root;
+    }
+
+    private static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    private void OnTemplateLoaded(int serialId, GameObject template)
+    {
+        if (!loading.Remove(serialId, out var pending))
+        {
+            return;
+        }
+
+        if (GetUIForm(pending.AssetName) is { } open)
+        {
+            RefocusUIForm(open, pending.UserData);
+            return;
+        }
+
+        var instance = helper.InstantiateUIForm(template, pending.Group);
+        if (helper.CreateUIForm(instance, pending.Group, pending.UserData) is not { } form)
+        {
+            AppLog.Error($"cannot open the form '{pending.AssetName}': the form helper made no form of its instance");
+            helper.ReleaseUIForm(instance);
+            return;
+        }
+
+        Open(form, serialId, pending, isNewInstance: true);
+    }
+
+    private void OnTemplateFailed(int serialId, string message)
+    {
+        if (loading.Remove(serialId, out var pending))
+        {
+            AppLog.Error($"cannot open the form '{pending.AssetName}' in the UI group '{pending.Group.Name}': {message}");
+        }
+    }
+
+    private static void Open(UIForm form, int serialId, PendingUIForm request, bool isNewInstance)
+    {
+        form.OnInit(serialId, request.AssetName, request.Group, request.PauseCoveredUIForm, isNewInstance, request.UserData);
+        request.Group.Add(form);
+        form.OnOpen(request.UserData);
+        request.Group.Refresh();
+    }
+
+    private void Keep(UIForm form)
+    {
+        form.OnRecycle();
+        if (!kept.TryAdd(form.UIFormAssetName, form))
+        {
+            helper.ReleaseUIForm(form.GameObject);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Engine.Audio;
+
+public enum AudioFormat
+{
+    Wav,
+    OggVorbis,
+}

@@ -1,0 +1,107 @@
+using Tarnwick.Engine.Assets;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Tarnwick.Engine.Content.Checking;
+
+/// <summary>
+/// Validates every file under the content folder in one run: YAML files by their <c>type:</c> line, other files by
+/// the kinds that claim them (files no kind claims, such as fonts and licences, are not checked). Add kinds to
+/// <see cref="Kinds"/> as subsystems bring their own content.
+/// </summary>
+public sealed class ContentChecker
+{
+    private static readonly Dictionary<string, int> SchemaVersions = new(StringComparer.Ordinal)
+    {
+        [ContentRootLocator.ContentType] = ContentRootLocator.SchemaVersion,
+        [TemplateLoader.FileType] = TemplateLoader.SchemaVersion,
+    };
+
+    private readonly TemplateLibrary library;
+
+    public ContentChecker(TemplateLibrary library)
+    {
+        this.library = library ?? throw new ArgumentNullException(nameof(library));
+    }
+
+    public List<IContentKind> Kinds { get; } = [new MarkerContentKind(), new TemplateContentKind(), new SpriteContentKind()];
+
+    /// <summary>Every problem of every content file, each once, ordered by file and line.</summary>
+    public IReadOnlyList<ContentProblem> CheckAll()
+    {
+        var problems = new List<ContentProblem>();
+        foreach (var path in ContentFiles())
+        {
+            CheckFile(path, problems);
+        }
+
+        return [.. problems.Distinct().OrderBy(p => p.File, StringComparer.Ordinal).ThenBy(p => p.Line).ThenBy(p => p.Column)];
+    }
+
+    private void CheckFile(string path, List<ContentProblem> problems)
+    {
+        var isYaml = path.EndsWith(".yaml", StringComparison.Ordinal);
+        var yamlType = isYaml ? ReadType(path, problems) : null;
+        if (isYaml && yamlType is null)
+        {
+            return;
+        }
+
+        var kind = Kinds.Find(k => k.Claims(path, yamlType));
+        if (kind is not null)
+        {
+            kind.Check(path, library, problems);
+        }
+        else if (isYaml)
+        {
+            problems.Add(new ContentProblem(path, 1, 1, $"no kind of content has the type '{yamlType}'"));
+        }
+    }
+
+    private string? ReadType(string path, List<ContentProblem> problems)
+    {
+        var found = new LoadProblems(path);
+        var type = ReadType(path, found);
+        problems.AddRange(found.All);
+        return type;
+    }
+
+    private string? ReadType(string path, LoadProblems found)
+    {
+        var stream = new YamlStream();
+        try
+        {
+            stream.Load(new StringReader(File.ReadAllText(library.Assets.FullPath(path))));
+        }
+        catch (YamlException broken)
+        {
+            found.Report(broken.Start, $"not valid YAML: {broken.Message}");
+            return null;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            found.ReportFile($"cannot be read: {failure.Message}");
+            return null;
+        }
+
+        if (stream.Documents.Count == 0)
+        {
+            found.ReportFile("the file is empty");
+            return null;
+        }
+
+        var type = ContentHeader.ReadType(stream.Documents[0], found);
+        var versionChecked = type is null || !SchemaVersions.TryGetValue(type, out var version)
+            || ContentHeader.CheckVersion((YamlMappingNode)stream.Documents[0].RootNode, version, found);
+        return versionChecked ? type : null;
+    }
+
+    private IEnumerable<string> ContentFiles()
+    {
+        var root = library.Assets.ContentRoot;
+        return Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+            .Select(full => Path.GetRelativePath(root, full).Replace(Path.DirectorySeparatorChar, '/'))
+            .Where(path => !path.Split('/').Any(segment => segment.StartsWith('.')))
+            .Order(StringComparer.Ordinal);
+    }
+}

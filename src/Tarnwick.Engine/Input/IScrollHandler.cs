@@ -1,0 +1,7 @@
+namespace Tarnwick.Engine.Input;
+
+/// <summary>Called when the mouse wheel turns over the object.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,8 @@
+namespace Tarnwick.Engine.Physics;
+
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,8 @@
+namespace Tarnwick.Engine.Physics;
+
+internal enum ShapePartKind
+{
+    Circle,
+    Polygon,
+    Edge,
+}

@@ -1,0 +1,64 @@
+using Tarnwick.Engine.Objects;
+
+namespace Tarnwick.Engine.UI;
+
+/// <summary>Reads the sizes layout works with from an object's components.</summary>
+public static class LayoutSizes
+{
+    /// <summary>True for a child a layout group places: active, with a rectangle, not marked to be ignored.</summary>
+    public static bool TakesPart(Transform child)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        return child is RectTransform && child.GameObject.ActiveInHierarchy && Override(child.GameObject) is not { ignoreLayout: true };
+    }
+
+    /// <summary>The preferred width: a layout element's override, else the largest any live layout element answers.</summary>
+    public static float PreferredWidth(RectTransform rect, ILayoutElement? except = null)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        if (Override(rect.GameObject) is { preferredWidth: >= 0f } fixedSize)
+        {
+            return fixedSize.preferredWidth;
+        }
+
+        var best = 0f;
+        var components = rect.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutElement element && !ReferenceEquals(element, except) && components[i].IsActiveAndEnabled)
+            {
+                best = MathF.Max(best, element.PreferredWidth);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The preferred height when the object is <paramref name="width"/> wide, read as <see cref="PreferredWidth"/> is.</summary>
+    public static float PreferredHeight(RectTransform rect, float width, ILayoutElement? except = null)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        if (Override(rect.GameObject) is { preferredHeight: >= 0f } fixedSize)
+        {
+            return fixedSize.preferredHeight;
+        }
+
+        var best = 0f;
+        var components = rect.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutElement element && !ReferenceEquals(element, except) && components[i].IsActiveAndEnabled)
+            {
+                best = MathF.Max(best, element.GetPreferredHeight(width));
+            }
+        }
+
+        return best;
+    }
+
+    private static LayoutElement? Override(GameObject gameObject)
+    {
+        var element = gameObject.GetComponent<LayoutElement>();
+        return element is not null && element.IsActiveAndEnabled ? element : null;
+    }
+}

@@ -1,0 +1,102 @@
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+
+namespace Tarnwick.Engine.UI;
+
+/// <summary>
+/// Base of the widgets the player presses. It tints <see cref="targetGraphic"/> (the graphic on the same object
+/// when unset) with the colour of its state: disabled when not interactable (itself or through a canvas group),
+/// pressed while a pointer that went down on it is over it, highlighted while a pointer is over it, else normal.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ILateUpdatable
+{
+    public bool interactable = true;
+
+    public Graphic? targetGraphic;
+
+    public Color normalColor = Color.White;
+
+    public Color highlightedColor = new(0.96f, 0.96f, 0.96f);
+
+    public Color pressedColor = new(0.78f, 0.78f, 0.78f);
+
+    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    private readonly HashSet<int> pointersOver = [];
+    private readonly HashSet<int> pointersDown = [];
+
+    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+
+    public SelectableState State =>
+        !IsInteractable() ? SelectableState.Disabled
+        : pointersDown.Overlaps(pointersOver) ? SelectableState.Pressed
+        : pointersOver.Count > 0 ? SelectableState.Highlighted
+        : SelectableState.Normal;
+
+    /// <summary>True when the widget takes input: its own flag and every enclosing canvas group allow it.</summary>
+    public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(GameObject);
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (eventData.Button == PointerButton.Left)
+        {
+            pointersDown.Add(eventData.PointerId);
+            ApplyState();
+        }
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        pointersDown.Remove(eventData.PointerId);
+        ApplyState();
+    }
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        pointersOver.Add(eventData.PointerId);
+        ApplyState();
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        pointersOver.Remove(eventData.PointerId);
+        ApplyState();
+    }
+
+    public void LateUpdate() => ApplyState();
+
+    protected override void Awake() => targetGraphic ??= GetComponent<Graphic>();
+
+    protected override void OnEnable() => ApplyState();
+
+    protected override void OnDisable()
+    {
+        pointersOver.Clear();
+        pointersDown.Clear();
+        if (targetGraphic != null)
+        {
+            targetGraphic.StateTint = Color.White;
+        }
+    }
+
+    private void ApplyState()
+    {
+        if (targetGraphic == null)
+        {
+            return;
+        }
+
+        targetGraphic.StateTint = State switch
+        {
+            SelectableState.Disabled => disabledColor,
+            SelectableState.Pressed => pressedColor,
+            SelectableState.Highlighted => highlightedColor,
+            _ => normalColor,
+        };
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tarnwick.Engine.UI;
+
+public enum SelectableState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,21 @@
+using Tarnwick.App.Resources;
+
+namespace Tarnwick.App.Tests.Fixtures;
+
+/// <summary>Background work that runs only when the test says so, on the test's thread.</summary>
+internal sealed class ManualBackgroundWork : IBackgroundWork
+{
+    private readonly Queue<Action> pending = new();
+
+    public int PendingCount => pending.Count;
+
+    public void Run(Action work) => pending.Enqueue(work);
+
+    public void RunAll()
+    {
+        while (pending.TryDequeue(out var work))
+        {
+            work();
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using Tarnwick.App.UI;
+using Tarnwick.Engine.Objects;
+
+namespace Tarnwick.App.Tests.UI;
+
+public class UIManagerTests
+{
+    private readonly World world = new();
+    private readonly ManualFormLoader loader = new();
+    private readonly UIManager manager;
+
+    public UIManagerTests()
+    {
+        RecordingFormLogic.Log.Clear();
+        manager = new UIManager(world, loader);
+        manager.AddUIGroups(UIGroupDefinition.Standard);
+    }
+
+    private static List<string> Log => RecordingFormLogic.Log;
+
+    [Fact]
+    public void Opening_an_open_form_again_refocuses_its_one_instance_with_the_new_user_data()
+    {
+        var first = manager.OpenUIForm("Settings", "Popup", "first");
+        loader.CompleteAll();
+        var second = manager.OpenUIForm("Settings", "Popup", "second");
+
+        Assert.Equal(first, second);
+        Assert.Equal(["Settings"], loader.Requested);
+        Assert.Single(manager.GetAllLoadedUIForms());
+        Assert.Single(manager.GetUIGroup("Popup")!.Helper.GameObject.GetComponentsInChildren<UIForm>(includeInactive: true));
+        Assert.Equal(["Settings:OnInit(first)", "Settings:OnOpen(first)", "Settings:OnRefocus(second)"], Log);
+    }
+
+    [Fact]
+    public void Refocusing_a_covered_form_brings_it_to_the_front_of_its_group()
+    {
+        OpenNow("Home", "Base", "h");
+        OpenNow("Challenge", "Base", "c");
+        Log.Clear();
+
+        manager.OpenUIForm("Home", "Base", "again");
+
+        Assert.Equal(["Home:OnReveal", "Challenge:OnCover", "Home:OnRefocus(again)"], Log);
+        Assert.Same(manager.GetUIForm("Home"), manager.GetUIGroup("Base")!.CurrentUIForm);
+        Assert.Equal("Home", manager.GetUIGroup("Base")!.Helper.Transform.Children[^1].Name);
+    }
+
+    [Fact]
+    public void Cancelling_loading_forms_drops_their_templates_when_they_arrive()
+    {
+        var home = manager.OpenUIForm("Home", "Base");
+        var tips = manager.OpenUIForm("Tips", "Popup");
+        Assert.True(manager.IsLoadingUIForm(home));
+        Assert.True(manager.IsLoadingUIForm("Tips"));
+
+        manager.CancelLoadingUIForms();
+        loader.CompleteAll();
+
+        Assert.False(manager.IsLoadingUIForm(tips));
+        Assert.Empty(manager.GetAllLoadedUIForms());
+        Assert.Empty(manager.Root.GetComponentsInChildren<UIForm>(includeInactive: true));
+        Assert.Empty(Log);
+
+        var again = manager.OpenUIForm("Home", "Base", "later");
+        loader.CompleteAll();
+        Assert.NotEqual(home, again);
+        Assert.Equal(again, manager.GetUIForm("Home")!.SerialId);
+        Assert.Equal(["Home:OnInit(later)", "Home:OnOpen(later)"], Log);
+    }
+
+    [Fact]
+    public void Closing_a_loading_form_by_serial_id_cancels_only_that_one()
+    {
+        var home = manager.OpenUIForm("Home", "Base");
+        manager.OpenUIForm("Top", "Top");
+
+        manager.CloseUIForm(home);
+        loader.CompleteAll();
+
+        Assert.Null(manager.GetUIForm("Home"));
+        Assert.NotNull(manager.GetUIForm("Top"));
+    }
+
+    [Fact]
+    public void A_form_opening_above_another_of_its_group_covers_it_and_reveals_it_on_close()
+    {
+        OpenNow("Home", "Base", "h");
+        OpenNow("Message", "Tips", "m");
+        Assert.False(manager.GetUIForm("Home")!.IsCovered);
+
+        var popup = OpenNow("Settings", "Base", "s");
+        manager.CloseUIForm(popup, "bye");
+
+        Assert.Equal(
+            [
+                "Home:OnInit(h)", "Home:OnOpen(h)", "Message:OnInit(m)", "Message:OnOpen(m)",
+                "Settings:OnInit(s)", "Settings:OnOpen(s)", "Home:OnCover",
+                "Settings:OnClose(bye)", "Home:OnReveal", "Settings:OnRecycle",
+            ],
+            Log);
+        Assert.False(popup.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_closed_form_is_kept_and_reopened_without_a_second_init_or_load()
+    {
+        var settings = OpenNow("Settings", "Popup", "a");
+        manager.CloseUIForm(settings);
+        Log.Clear();
+
+        var serial = manager.OpenUIForm("Settings", "Popup", "b");
+
+        Assert.Same(settings, manager.GetUIForm(serial));
+        Assert.True(settings.GameObject.ActiveSelf);
+        Assert.Equal(["Settings"], loader.Requested);
+        Assert.Equal(["Settings:OnOpen(b)"], Log);
+    }
+
+    [Fact]
+    public void A_form_that_pauses_what_it_covers_hides_the_form_behind_and_stops_its_updates()
+    {
+        var home = OpenNow("Home", "Base", "h");
+        var box = manager.OpenUIForm("MsgBox", "Base", pauseCoveredUIForm: true, "box");
+        loader.CompleteAll();
+        manager.Update(0.1f, 0.1f);
+
+        Assert.False(home.GameObject.ActiveSelf);
+        Assert.Equal(0, ((RecordingFormLogic)home.Logic!).Updates);
+        Assert.Equal(1, ((RecordingFormLogic)manager.GetUIForm(box)!.Logic!).Updates);
+
+        Log.Clear();
+        manager.CloseUIForm(box);
+        Assert.Equal(["MsgBox:OnClose()", "Home:OnResume", "Home:OnReveal", "MsgBox:OnRecycle"], Log);
+        Assert.True(home.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Groups_are_objects_under_the_root_in_depth_order_whatever_order_they_are_added_in()
+    {
+        var shuffled = new UIManager(world, loader) { UIGroupHelperType = typeof(RecordingGroupHelper) };
+        shuffled.AddUIGroups(UIGroupDefinition.Standard.Reverse());
+
+        Assert.False(shuffled.AddUIGroup("Base", 9));
+        Assert.Equal(
+            ["UI Group - BackGround-Fill", "UI Group - Base", "UI Group - Top", "UI Group - Popup", "UI Group - Tips", "UI Group - Ads", "UI Group - Test"],
+            shuffled.Root.Transform.Children.Select(child => child.Name));
+        Assert.Equal(["BackGround-Fill", "Base", "Top", "Popup", "Tips", "Ads", "Test"], shuffled.UIGroups.Select(group => group.Name));
+        Assert.All(shuffled.UIGroups, group => Assert.Equal([group.Depth], ((RecordingGroupHelper)group.Helper).DepthsSet));
+    }
+
+    [Theory]
+    [InlineData("", "Base")]
+    [InlineData("Home", "Nowhere")]
+    public void Opening_without_an_asset_name_or_in_an_unknown_group_is_refused(string assetName, string groupName)
+    {
+        Assert.Equal(UIManager.InvalidSerialId, manager.OpenUIForm(assetName, groupName));
+        Assert.Empty(loader.Requested);
+    }
+
+    [Fact]
+    public void A_failed_load_leaves_nothing_loading_or_open()
+    {
+        var serial = manager.OpenUIForm("Broken", "Base");
+        loader.FailAll("no such template");
+
+        Assert.False(manager.IsLoadingUIForm(serial));
+        Assert.False(manager.HasUIForm("Broken"));
+    }
+
+    private UIForm OpenNow(string assetName, string groupName, object userData)
+    {
+        var serial = manager.OpenUIForm(assetName, groupName, userData);
+        loader.CompleteAll();
+        return manager.GetUIForm(serial)!;
+    }
+}

@@ -1,0 +1,31 @@
+using Tarnwick.Desktop.Commands;
+
+namespace Tarnwick.Desktop.Tests.Commands;
+
+public class FieldsCommandTests
+{
+    [Fact]
+    public void Lists_each_configuration_field_with_its_type_and_default()
+    {
+        var output = new StringWriter();
+
+        var code = FieldsCommand.Run(["SpriteRenderer"], output, new StringWriter());
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => string.Join(' ', l.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal(
+            ["SpriteRenderer (Tarnwick.Engine.Rendering.SpriteRenderer)", "field type default label", "enabled bool true", "sprite Sprite ~", "color Color \"#FFFFFF\"", "size Vector2 [0, 0]", "pivot Vector2 [0.5, 0.5]"],
+            lines);
+    }
+
+    [Theory]
+    [InlineData(ExitCodes.Failure, "tarnwick: unknown class 'spin' (did you mean Spin?)", "spin")]
+    [InlineData(ExitCodes.Usage, "tarnwick: 'fields' needs one class name, for example: fields SpriteRenderer")]
+    public void Bad_class_names_fail_with_a_hint(int expected, string message, params string[] args)
+    {
+        var error = new StringWriter();
+
+        Assert.Equal(expected, FieldsCommand.Run(args, new StringWriter(), error));
+        Assert.Equal(message, error.ToString().Trim());
+    }
+}

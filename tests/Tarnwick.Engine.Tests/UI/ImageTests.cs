@@ -1,0 +1,49 @@
+using System.Numerics;
+using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Engine.Tests.UI;
+
+public class ImageTests
+{
+    private readonly UIScene scene = new(1080, 1920);
+
+    [Fact]
+    public void A_sliced_image_keeps_its_corners_and_stretches_edges_and_middle()
+    {
+        var image = scene.Widget<Image>("panel", scene.Root, Vector2.Zero, new Vector2(400, 200));
+        image.sprite = new PlainSprite(new Vector2(100, 100));
+        image.type = ImageType.Sliced;
+        image.border = new Vector4(20, 30, 20, 30);
+        scene.Frame();
+
+        var quads = scene.World.DrawList.Commands.Where(c => c.Kind == DrawCommandKind.Quad && c.Texture is not null).ToList();
+        Assert.Equal(9, quads.Count);
+        Assert.Equal([new(20, 30), new(360, 30), new(20, 30)], quads.Take(3).Select(q => q.Size));
+        Assert.Equal(new Vector2(360, 140), quads[4].Size);
+        Assert.Equal(new RectangleF(0.2f, 0.3f, 0.6f, 0.4f), quads[4].Source);
+        Assert.Equal(new Vector2(540 - 190, 960 - 85), quads[0].Position);
+    }
+
+    [Fact]
+    public void Preserve_aspect_fits_and_centres_the_sprite_and_native_size_follows_it()
+    {
+        var image = scene.Widget<Image>("icon", scene.Root, Vector2.Zero, new Vector2(400, 100));
+        image.sprite = new PlainSprite(new Vector2(50, 25));
+        image.preserveAspect = true;
+        scene.Frame();
+        var quad = scene.World.DrawList.Commands.Single(c => c.Kind == DrawCommandKind.Quad && c.Texture is not null);
+        Assert.Equal((new Vector2(200, 100), new Vector2(540, 960)), (quad.Size, quad.Position));
+
+        image.SetNativeSize();
+        Assert.Equal(new Vector2(50, 25), image.RectTransform.Size);
+    }
+
+    private sealed class PlainSprite(Vector2 size) : Sprite("test/plain.png", size)
+    {
+        private readonly Texture texture = new(1, 1, [255, 255, 255, 255], "test/plain.png");
+
+        public override Texture GetTexture(int pixelWidth, int pixelHeight) => texture;
+    }
+}
