@@ -79,6 +79,24 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
+    public void AContentSizeFitterSizesTheRectangleToTheText()
+    {
+        world.AddSystem(new LayoutSystem());
+        var label = Label("Free Gift", new Vector2(10, 10));
+        var fitter = label.GameObject.AddComponent<ContentSizeFitter>();
+        fitter.horizontalFit = FitMode.PreferredSize;
+        fitter.verticalFit = FitMode.PreferredSize;
+
+        world.RunFrame(0.02);
+
+        var size = label.RectTransform.Size;
+        Assert.Equal(label.PreferredWidth, size.X, 3);
+        Assert.Equal(label.GetPreferredHeight(size.X), size.Y, 3);
+        Assert.True(label.CurrentLayout!.Fits);
+        Assert.Equal(1, label.CurrentLayout.LineCount);
+    }
+
+    [Fact]
     public void BestFitChoosesASizeWithinTheLimits()
     {
         var label = Label("Datenschutzerklärung", new Vector2(300, 200));
