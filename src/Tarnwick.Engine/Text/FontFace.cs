@@ -1,4 +1,7 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
 using HarfBuzzSharp;
 using SkiaSharp;
 using Buffer = HarfBuzzSharp.Buffer;
@@ -27,7 +30,7 @@ public sealed class FontFace : IDisposable
         Path = path;
         Typeface = typeface;
         lookup = new SKFont(typeface);
-        blob = Blob.FromStream(new MemoryStream(data, writable: false));
+        blob = NativeBlob(data);
         shapingFace = new Face(blob, 0);
         shapingFont = new HarfBuzzFont(shapingFace);
         unitsPerEm = Math.Max(1, shapingFace.UnitsPerEm);
@@ -113,8 +116,14 @@ public sealed class FontFace : IDisposable
         return font;
     }
 
+    /// <summary>A HarfBuzz blob over a native copy of the font data, which the garbage collector cannot move.</summary>
+    private static Blob NativeBlob(byte[] data)
+    {
+        var memory = Marshal.AllocHGlobal(data.Length);
+        Marshal.Copy(data, 0, memory, data.Length);
+        return new Blob(memory, data.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(memory));
+    }
+
     private static int CodepointAt(string text, int index) =>
-        System.Text.Rune.DecodeFromUtf16(text.AsSpan(index), out var rune, out _) == System.Buffers.OperationStatus.Done
-            ? rune.Value
-            : System.Text.Rune.ReplacementChar.Value;
+        Rune.DecodeFromUtf16(text.AsSpan(index), out var rune, out _) == OperationStatus.Done ? rune.Value : Rune.ReplacementChar.Value;
 }

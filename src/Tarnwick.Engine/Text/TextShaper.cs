@@ -18,10 +18,14 @@ internal static class TextShaper
         var index = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value == '\n' || Rune.IsControl(rune) || !chain.TryResolve(rune.Value, out var resolved))
+            if (rune.Value == '\n')
             {
                 run.Flush();
-                AddEmpty(glyphs, rune.Value, index);
+                glyphs.Add(new ShapedGlyph('\n', index, default, 0f));
+            }
+            else if (Rune.IsControl(rune) || !chain.TryResolve(rune.Value, out var resolved))
+            {
+                run.Flush();
             }
             else
             {
@@ -39,12 +43,4 @@ internal static class TextShaper
         run.Glyph is { } current && current.Face != resolved.Face && LineBreakRules.IsMark(rune.Value) && current.Face.GlyphFor(rune.Value) != 0
             ? current
             : resolved;
-
-    private static void AddEmpty(List<ShapedGlyph> glyphs, int codepoint, int index)
-    {
-        if (codepoint == '\n')
-        {
-            glyphs.Add(new ShapedGlyph(codepoint, index, default, 0f));
-        }
-    }
 }
