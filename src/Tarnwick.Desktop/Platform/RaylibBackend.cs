@@ -17,13 +17,12 @@ public sealed class RaylibBackend : IHostBackend
     public const int DefaultHeight = 960;
     public const string Title = "Tarnwick Puzzles";
 
-    /// <summary>Textures and font sizes not drawn for this many frames are released from the GPU.</summary>
+    /// <summary>Textures not drawn for this many frames are released from the GPU.</summary>
     private const int IdleFramesBeforeRelease = 300;
 
     private static readonly Raylib_cs.Color Paper = PremultipliedAlpha.ToRaylib(Color.FromHex("#FFF6E5"));
 
     private readonly RaylibTextureCache textures = new(IdleFramesBeforeRelease);
-    private readonly RaylibFontCache fonts;
     private readonly ClipStack clips = new();
     private readonly List<DrawCommand> lastFrame = new(256);
     private readonly Stopwatch clock = new();
@@ -32,11 +31,11 @@ public sealed class RaylibBackend : IHostBackend
     private int drawHeight;
     private bool disposed;
 
-    /// <param name="contentRoot">The content folder that font paths of text runs are relative to.</param>
+    /// <param name="contentRoot">Not read: text arrives as glyph quads, so the renderer opens no content files.</param>
     /// <param name="vsync">Wait for the display between frames; false runs frames as fast as they can be drawn.</param>
     public RaylibBackend(string contentRoot, bool vsync)
     {
-        fonts = new RaylibFontCache(contentRoot, IdleFramesBeforeRelease);
+        ArgumentException.ThrowIfNullOrEmpty(contentRoot);
         OpenWindow(vsync);
     }
 
@@ -64,7 +63,6 @@ public sealed class RaylibBackend : IHostBackend
         lastFrame.Clear();
         lastFrame.AddRange(drawList.Commands);
         textures.EvictIdle(frame);
-        fonts.EvictIdle(frame);
     }
 
     public void EndFrame() => Raylib.EndDrawing();
@@ -98,7 +96,6 @@ public sealed class RaylibBackend : IHostBackend
 
         disposed = true;
         textures.Dispose();
-        fonts.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -153,9 +150,6 @@ public sealed class RaylibBackend : IHostBackend
             case DrawCommandKind.Quad:
                 DrawQuad(command);
                 break;
-            case DrawCommandKind.Text:
-                DrawText(command);
-                break;
             case DrawCommandKind.PushClip:
                 ApplyScissor(clips.Push(command.Clip));
                 break;
@@ -188,33 +182,6 @@ public sealed class RaylibBackend : IHostBackend
 
         var source = TextureRegion.ToTexels(command.Source, gpuTexture.Width, gpuTexture.Height, placement.FlipX, placement.FlipY);
         Raylib.DrawTexturePro(gpuTexture, source, destination, placement.Origin, placement.Rotation, tint);
-    }
-
-    private void DrawText(in DrawCommand command)
-    {
-        if (string.IsNullOrEmpty(command.Text) || string.IsNullOrEmpty(command.Font) || !(command.FontSize >= 1f))
-        {
-            return;
-        }
-
-        var pixelSize = (int)MathF.Round(command.FontSize);
-        if (!fonts.TryGet(command.Font, pixelSize, command.Text, frame, out var font))
-        {
-            return;
-        }
-
-        var size = Raylib.MeasureTextEx(font, command.Text, command.FontSize, 0f);
-        var placement = QuadPlacement.FromDrawList(
-            command.Position, size, command.Pivot, command.Rotation, drawHeight, snap: true);
-        Raylib.DrawTextPro(
-            font,
-            command.Text,
-            placement.Position,
-            placement.Origin,
-            placement.Rotation,
-            command.FontSize,
-            0f,
-            PremultipliedAlpha.ToRaylib(command.Color));
     }
 
     private void ApplyScissor(RectangleF? clip)

@@ -29,15 +29,6 @@ public readonly record struct DrawCommand
     /// <summary>The part of the texture to draw, as fractions (x, y, width, height) from its top left; a negative width or height mirrors it.</summary>
     public RectangleF Source { get; init; }
 
-    /// <summary>The text of a text run.</summary>
-    public string? Text { get; init; }
-
-    /// <summary>The font asset path of a text run.</summary>
-    public string? Font { get; init; }
-
-    /// <summary>The font size of a text run, in pixels.</summary>
-    public float FontSize { get; init; }
-
     /// <summary>The clip rectangle of a push, in screen pixels (x, y of the bottom left corner, width, height).</summary>
     public RectangleF Clip { get; init; }
 }

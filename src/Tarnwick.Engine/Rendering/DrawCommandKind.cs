@@ -5,9 +5,6 @@ public enum DrawCommandKind
     /// <summary>A textured (or, without a texture, solid) quad.</summary>
     Quad,
 
-    /// <summary>A run of text on one line.</summary>
-    Text,
-
     /// <summary>Intersects the clip rectangle with <see cref="DrawCommand.Clip"/> until the matching pop.</summary>
     PushClip,
 

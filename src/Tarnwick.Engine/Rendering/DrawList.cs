@@ -17,7 +17,7 @@ public sealed class DrawList
 
     public int Count => commands.Count;
 
-    /// <summary>The product of the alphas pushed so far; quads and text added now are multiplied by it.</summary>
+    /// <summary>The product of the alphas pushed so far; quads added now are multiplied by it.</summary>
     public float Alpha { get; private set; } = 1f;
 
     public void Clear()
@@ -37,21 +37,6 @@ public sealed class DrawList
             Source = source,
             Position = position,
             Size = size,
-            Pivot = pivot,
-            Rotation = rotation,
-            Color = color.WithAlpha(color.A * Alpha),
-        });
-    }
-
-    public void AddText(string text, string font, float fontSize, Vector2 position, Vector2 pivot, float rotation, Color color)
-    {
-        commands.Add(new DrawCommand
-        {
-            Kind = DrawCommandKind.Text,
-            Text = text,
-            Font = font,
-            FontSize = fontSize,
-            Position = position,
             Pivot = pivot,
             Rotation = rotation,
             Color = color.WithAlpha(color.A * Alpha),

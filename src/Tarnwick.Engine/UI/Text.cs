@@ -1,0 +1,124 @@
+using System.Numerics;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Text;
+
+namespace Tarnwick.Engine.UI;
+
+/// <summary>
+/// A text drawn in its rectangle as glyph quads from the world's <see cref="TextSystem"/>. Sizes are layout units; the
+/// glyphs are rasterised at the size they cover on screen (the font size times the pixels per unit). The layout is
+/// kept until the text, a setting, the rectangle or the scale changes. Colour tags (&lt;color=#RRGGBB[AA]&gt;) are read
+/// when <see cref="supportRichText"/> is on; untagged text takes <see cref="Graphic.color"/>.
+/// </summary>
+public sealed class Text : Graphic, ILayoutElement
+{
+    public string text = string.Empty;
+
+    /// <summary>The asset path of the font; glyphs it lacks come from Noto Sans and Droid Sans Fallback.</summary>
+    public string font = FontLibrary.Regular;
+
+    public int fontSize = 48;
+
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+
+    /// <summary>The distance between baselines as a multiple of the font's line height.</summary>
+    public float lineSpacing = 1f;
+
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+
+    /// <summary>Draws at the largest size from <see cref="resizeTextMinSize"/> to <see cref="resizeTextMaxSize"/> that fits the rectangle.</summary>
+    public bool resizeTextForBestFit;
+
+    public int resizeTextMinSize = 10;
+
+    public int resizeTextMaxSize = 40;
+
+    public bool supportRichText = true;
+
+    private readonly TextLayoutCache cache = new();
+    private TextLayoutEngine? engine;
+    private bool warnedNoTextSystem;
+
+    /// <summary>The width of the longest line at <see cref="fontSize"/>, in local units.</summary>
+    public float PreferredWidth => Measure(wrapWidth: null).X;
+
+    /// <summary>The height of the lines at <see cref="fontSize"/> when wrapped in the current width, in local units.</summary>
+    public float PreferredHeight => GetPreferredHeight(RectTransform.Rect.Width);
+
+    /// <summary>The layout last drawn; null before the first draw.</summary>
+    public TextLayout? CurrentLayout => cache.Last;
+
+    public float GetPreferredHeight(float width) =>
+        Measure(horizontalOverflow == HorizontalWrapMode.Wrap ? width : null).Y;
+
+    protected override void DrawGraphic(DrawList drawList)
+    {
+        var unitPixels = UnitPixels;
+        if (string.IsNullOrEmpty(text) || unitPixels.X <= 0f || unitPixels.Y <= 0f || FindEngine() is not { } layoutEngine)
+        {
+            return;
+        }
+
+        var rect = RectTransform.Rect;
+        var box = new Vector2(rect.Width, rect.Height) * unitPixels;
+        var layout = cache.Get(layoutEngine, text, Settings(unitPixels.Y), box);
+        TextQuads.Add(drawList, layout, LocalToScreen(new Vector2(rect.X, rect.Y)), ScreenRotation, color);
+    }
+
+    /// <summary>Screen pixels per local unit along x and y; the glyph size follows y.</summary>
+    private Vector2 UnitPixels => Vector2.Abs(PixelScale);
+
+    /// <summary>Measures in local units; before the widget has a scale (or a text system) the size is zero.</summary>
+    private Vector2 Measure(float? wrapWidth)
+    {
+        var unitPixels = UnitPixels;
+        if (string.IsNullOrEmpty(text) || unitPixels.X <= 0f || unitPixels.Y <= 0f || FindEngine() is not { } layoutEngine)
+        {
+            return Vector2.Zero;
+        }
+
+        return cache.Measure(layoutEngine, text, Settings(unitPixels.Y), wrapWidth * unitPixels.X) / unitPixels;
+    }
+
+    private TextSettings Settings(float unitPixels) => new()
+    {
+        Font = font,
+        PixelSize = ToPixels(fontSize, unitPixels),
+        Alignment = alignment,
+        LineSpacing = lineSpacing,
+        HorizontalOverflow = horizontalOverflow,
+        VerticalOverflow = verticalOverflow,
+        RichText = supportRichText,
+        BestFit = resizeTextForBestFit,
+        MinPixelSize = ToPixels(resizeTextMinSize, unitPixels),
+        MaxPixelSize = ToPixels(resizeTextMaxSize, unitPixels),
+    };
+
+    private static int ToPixels(int size, float unitPixels) => Math.Max(1, (int)MathF.Round(size * unitPixels));
+
+    /// <summary>The world's layout engine, looked up once it exists (the lookup itself is not free).</summary>
+    private TextLayoutEngine? FindEngine()
+    {
+        if (engine is not null)
+        {
+            return engine;
+        }
+
+        if (World?.GetSystem<TextSystem>() is { } system)
+        {
+            engine = system.Engine;
+            return engine;
+        }
+
+        if (!warnedNoTextSystem)
+        {
+            warnedNoTextSystem = true;
+            EngineLog.Warn($"text '{GameObject.Name}' is not drawn: its world has no TextSystem");
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,36 @@
+using Tarnwick.Engine.Rendering;
+
+namespace Tarnwick.Engine.Tests.Text;
+
+/// <summary>Region writes of a texture, as glyph atlas pages use them.</summary>
+public class TextureRegionWriteTests
+{
+    [Fact]
+    public void WritingARegionChangesOnlyItsPixelsAndBumpsTheVersion()
+    {
+        var texture = new Texture(4, 3, new byte[4 * 3 * 4], "test");
+        byte[] block = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16];
+
+        texture.WriteRegion(2, 1, 2, 2, block);
+
+        Assert.Equal(1, texture.Version);
+        Assert.Equal(block[..8], texture.Pixels[24..32]);
+        Assert.Equal(block[8..], texture.Pixels[40..48]);
+        Assert.Equal(block.Sum(b => b), texture.Pixels.Sum(b => b));
+    }
+
+    [Theory]
+    [InlineData(3, 0, 2, 1, 8)]
+    [InlineData(-1, 0, 1, 1, 4)]
+    [InlineData(0, 2, 1, 2, 8)]
+    [InlineData(0, 0, 2, 1, 4)]
+    public void ARegionOutsideTheTextureOrOfTheWrongSizeIsRefusedUnchanged(int x, int y, int width, int height, int bytes)
+    {
+        var texture = new Texture(4, 3, new byte[4 * 3 * 4], "atlas page");
+
+        var error = Assert.ThrowsAny<ArgumentException>(() => texture.WriteRegion(x, y, width, height, new byte[bytes]));
+
+        Assert.Contains("atlas page", error.Message, StringComparison.Ordinal);
+        Assert.Equal(0, texture.Version);
+    }
+}
