@@ -11,6 +11,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.Text;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Desktop;
@@ -44,10 +45,10 @@ public static class DesktopRunner
         using var assets = new AssetDatabase(contentRoot);
         var templates = GameContent.CreateLibrary(assets);
         var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory));
-        using var backend = CreateBackend(options, contentRoot);
+        using var backend = CreateBackend(options);
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var world = new World();
-        AddSystems(world, options.Headless ? new ScriptedInput() : new RaylibInput(), audio);
+        AddSystems(world, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, assets);
         var demo = new DemoSession(world, templates);
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
         if (watcher is not null)
@@ -68,9 +69,9 @@ public static class DesktopRunner
 
     /// <summary>
     /// Pointer events first in the frame (a held Ctrl adds the mirrored pinch finger; objects with colliders are hit
-    /// through the physics world), physics on the fixed step, audio and layout before drawing.
+    /// through the physics world), physics on the fixed step, audio and layout before drawing, and the text engine.
     /// </summary>
-    private static void AddSystems(World world, IInputSource input, IAudioDevice audio)
+    private static void AddSystems(World world, IInputSource input, IAudioDevice audio, AssetDatabase assets)
     {
         var events = new EventSystem(new MirroredFingerInput(input, InputKey.LeftControl));
         var physics = new PhysicsWorld();
@@ -79,6 +80,7 @@ public static class DesktopRunner
         world.AddSystem(physics);
         world.AddSystem(new AudioSystem(audio));
         world.AddSystem(new LayoutSystem());
+        world.AddSystem(new TextSystem(assets));
     }
 
     private static string ResolveDataFolder(string? overrideDir)
@@ -97,8 +99,8 @@ public static class DesktopRunner
         }
     }
 
-    private static IHostBackend CreateBackend(DesktopOptions options, string contentRoot) =>
-        options.Headless ? new HeadlessBackend() : new RaylibBackend(contentRoot, vsync: !options.Uncapped);
+    private static IHostBackend CreateBackend(DesktopOptions options) =>
+        options.Headless ? new HeadlessBackend() : new RaylibBackend(vsync: !options.Uncapped);
 
     /// <summary>The full path the screenshot goes to, checked before any frame runs so a typo fails at once.</summary>
     private static string ScreenshotTarget(string path)

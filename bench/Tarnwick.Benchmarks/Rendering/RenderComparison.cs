@@ -61,7 +61,7 @@ public static class RenderComparison
             return;
         }
 
-        var (frame, own) = MeasureHost(contentRoot, sprite);
+        var (frame, own) = MeasureHost(sprite);
         Console.WriteLine(FormattableString.Invariant($"{frame * 1000:R} {own * 1000:R}"));
     }
 
@@ -132,9 +132,9 @@ public static class RenderComparison
         return seconds;
     }
 
-    private static (double Frame, double OwnWork) MeasureHost(string contentRoot, Sprite sprite)
+    private static (double Frame, double OwnWork) MeasureHost(Sprite sprite)
     {
-        using var backend = new TimedBackend(new RaylibBackend(contentRoot, vsync: false));
+        using var backend = new TimedBackend(new RaylibBackend(vsync: false));
         var world = new World();
         var placed = new List<Transform>(SpriteCount);
         for (var i = 0; i < SpriteCount; i++)

@@ -31,13 +31,8 @@ public sealed class RaylibBackend : IHostBackend
     private int drawHeight;
     private bool disposed;
 
-    /// <param name="contentRoot">Not read: text arrives as glyph quads, so the renderer opens no content files.</param>
     /// <param name="vsync">Wait for the display between frames; false runs frames as fast as they can be drawn.</param>
-    public RaylibBackend(string contentRoot, bool vsync)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(contentRoot);
-        OpenWindow(vsync);
-    }
+    public RaylibBackend(bool vsync) => OpenWindow(vsync);
 
     public int ScreenWidth => Raylib.GetScreenWidth();
 

@@ -20,7 +20,7 @@ public sealed class RaylibTextureCacheTests : IDisposable
         var drawList = new DrawList();
         drawList.AddQuad(texture, RectangleF.Unit, new Vector2(20, 20), new Vector2(60, 60), Vector2.Zero, 0f, Color.White);
 
-        using var backend = new RaylibBackend(AppContext.BaseDirectory, vsync: false);
+        using var backend = new RaylibBackend(vsync: false);
         var before = Frame(backend, drawList, "before.png");
         texture.WriteRegion(0, 0, 4, 4, Solid(0, 0, 255));
         var after = Frame(backend, drawList, "after.png");
