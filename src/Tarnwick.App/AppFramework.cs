@@ -6,6 +6,7 @@ using Tarnwick.App.Settings;
 using Tarnwick.App.Sound;
 using Tarnwick.App.UI;
 using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 
@@ -48,6 +49,16 @@ public sealed class AppFramework
     public SoundManager SoundManager { get; }
 
     public SettingManager SettingManager { get; }
+
+    /// <summary>
+    /// Forms (assets of class <see cref="GameObject"/>) load from the YAML templates of <paramref name="templates"/>;
+    /// a template with problems fails the form's load with all of them in the message.
+    /// </summary>
+    public void UseTemplates(TemplateLibrary templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        ResourceManager.SetReader(templates.Get);
+    }
 
     public void Update(float elapseSeconds, float realElapseSeconds)
     {

@@ -8,12 +8,14 @@ namespace Tarnwick.Engine.Content;
 /// The loaded templates, by path in the content folder. Each file is read once and kept with its problems; the
 /// objects handed out are inert templates, meant to be copied into a world with <see cref="World.Instantiate(GameObject, Transform?, bool)"/>.
 /// <see cref="Forget"/> drops a changed file and every template that uses it, so the next load reads them again.
-/// Main thread only.
+/// Safe to share between the main thread and one loader thread (forms load in the background): loads, forgets and
+/// reads of the cache take one lock. Templates handed out are never changed, so they may be copied on the main thread.
 /// </summary>
 public sealed class TemplateLibrary
 {
     private readonly Dictionary<string, TemplateLoadResult> loaded = new(StringComparer.Ordinal);
     private readonly List<string> loading = [];
+    private readonly Lock gate = new();
 
     public TemplateLibrary(AssetDatabase assets, ComponentRegistry registry, AssetKinds? assetKinds = null)
     {
@@ -32,21 +34,24 @@ public sealed class TemplateLibrary
     public TemplateLoadResult Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (loaded.TryGetValue(path, out var known))
+        lock (gate)
         {
-            return known;
-        }
+            if (loaded.TryGetValue(path, out var known))
+            {
+                return known;
+            }
 
-        loading.Add(path);
-        try
-        {
-            var result = ReadFile(path);
-            loaded[path] = result;
-            return result;
-        }
-        finally
-        {
-            loading.RemoveAt(loading.Count - 1);
+            loading.Add(path);
+            try
+            {
+                var result = ReadFile(path);
+                loaded[path] = result;
+                return result;
+            }
+            finally
+            {
+                loading.RemoveAt(loading.Count - 1);
+            }
         }
     }
 
@@ -63,11 +68,22 @@ public sealed class TemplateLibrary
     {
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(yaml);
-        return TemplateLoader.Load(this, label, yaml);
+        lock (gate)
+        {
+            return TemplateLoader.Load(this, label, yaml);
+        }
     }
 
     /// <summary>Drops a template and every loaded template that uses it; answers the paths dropped.</summary>
     public IReadOnlyList<string> Forget(string path)
+    {
+        lock (gate)
+        {
+            return ForgetWithUsers(path);
+        }
+    }
+
+    private List<string> ForgetWithUsers(string path)
     {
         var dropped = new List<string>();
         var queue = new Queue<string>([path]);
