@@ -5,17 +5,39 @@ using Tarnwick.Engine.Rendering;
 namespace Tarnwick.Engine.UI;
 
 /// <summary>
-/// The root of a UI tree. It keeps its rectangle on the whole window: the height is always
-/// <see cref="ReferenceHeight"/> layout units and the width follows the window's aspect, and its local scale (the
-/// window height over the reference height) turns layout units into pixels. That scale is what game code reads as
-/// the UI scale. Needs a <see cref="RectTransform"/> on its object (added when missing).
+/// The root of a UI tree, or a drawing layer inside one. A root canvas (no canvas above it) keeps its rectangle on
+/// the whole window: the height is always <see cref="ReferenceHeight"/> layout units and the width follows the
+/// window's aspect, and its local scale (the window height over the reference height) turns layout units into
+/// pixels. That scale is what game code reads as the UI scale. A nested canvas is laid out like any rectangle; with
+/// <see cref="overrideSorting"/> it is drawn and hit in the order of its <see cref="SortingOrder"/> among its
+/// siblings that sort themselves too (the lower order behind). Needs a <see cref="RectTransform"/> on its object
+/// (added when missing).
 /// </summary>
 public sealed class Canvas : Behaviour, ILateUpdatable
 {
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
 
+    /// <summary>A nested canvas with this set takes its place among its siblings by <see cref="SortingOrder"/>.</summary>
+    public bool overrideSorting;
+
+    [SerializeField]
+    private int sortingOrder;
+
     private Vector2 fittedScreen;
+
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            ApplySorting();
+        }
+    }
+
+    /// <summary>True when no canvas is above this one.</summary>
+    public bool IsRootCanvas => Transform.Parent?.GetComponentInParent<Canvas>() is null;
 
     public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
 
@@ -35,6 +57,11 @@ public sealed class Canvas : Behaviour, ILateUpdatable
     /// <summary>Follows the window now, rather than at the next late update.</summary>
     public void Fit()
     {
+        if (!IsRootCanvas)
+        {
+            return;
+        }
+
         var screen = World?.ScreenSize ?? new Vector2(ReferenceWidth, ReferenceHeight);
         if (screen == fittedScreen)
         {
@@ -55,5 +82,34 @@ public sealed class Canvas : Behaviour, ILateUpdatable
 
     public void LateUpdate() => Fit();
 
-    protected override void Awake() => Fit();
+    protected override void Awake()
+    {
+        Fit();
+        ApplySorting();
+    }
+
+    /// <summary>Moves this object among its sorting siblings so that their sibling order follows their sorting orders.</summary>
+    private void ApplySorting()
+    {
+        if (!overrideSorting || Transform.Parent is not { } parent)
+        {
+            return;
+        }
+
+        var index = 0;
+        foreach (var sibling in parent.Children)
+        {
+            if (ReferenceEquals(sibling, Transform))
+            {
+                continue;
+            }
+
+            if (sibling.GameObject.GetComponent<Canvas>() is { overrideSorting: true } other && other.sortingOrder <= sortingOrder)
+            {
+                index = sibling.SiblingIndex + 1;
+            }
+        }
+
+        Transform.SiblingIndex = index > Transform.SiblingIndex ? index - 1 : index;
+    }
 }

@@ -51,4 +51,31 @@ public class CanvasTests
         scene.Layout.SafeAreaInset = new SafeAreaInset(10, 40, 20, 80);
         Assert.Equal(new RectangleF(10, 40, 510, 840), scene.Canvas.SafeArea);
     }
+
+    [Fact]
+    public void Nested_canvases_are_laid_out_by_their_parent_and_sort_among_their_siblings()
+    {
+        var scene = new UIScene(1080, 1920);
+        var layers = new[] { ("Popup", 300), ("Background", 0), ("Base", 100), ("Plain", -1) }.Select(layer =>
+        {
+            var rect = scene.Rect(layer.Item1, scene.Root, Vector2.Zero, new Vector2(100, 100));
+            var canvas = rect.GameObject.AddComponent<Canvas>();
+            if (layer.Item2 >= 0)
+            {
+                canvas.overrideSorting = true;
+                canvas.SortingOrder = layer.Item2;
+            }
+
+            return canvas;
+        }).ToList();
+        scene.Frame();
+
+        Assert.Equal(["Background", "Base", "Popup", "Plain"], scene.Root.Children.Select(t => t.Name));
+        Assert.All(layers, canvas => Assert.False(canvas.IsRootCanvas));
+        Assert.Equal(new Vector2(100, 100), layers[0].RectTransform.SizeDelta);
+        Assert.Equal(1f, layers[0].ScaleFactor);
+
+        layers[1].SortingOrder = 400;
+        Assert.Equal(["Base", "Popup", "Background", "Plain"], scene.Root.Children.Select(t => t.Name));
+    }
 }
