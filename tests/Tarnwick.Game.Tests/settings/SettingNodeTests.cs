@@ -126,7 +126,7 @@ public sealed class SettingNodeTests : IDisposable
     [Fact]
     public void A_text_transform_that_yields_null_falls_back_to_the_raw_text()
     {
-        var node = new SettingNodeString("test", "text", "raw", text => text == "raw" ? null : text.ToUpperInvariant());
+        var node = new SettingNodeString("test", "text", "raw", text => text == "raw" ? null : text?.ToUpperInvariant());
         Assert.Equal("raw", node.Value);
         node.Value = "new";
         Assert.Equal("NEW", node.Value);
