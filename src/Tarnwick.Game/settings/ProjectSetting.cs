@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Tarnwick;
 
 /// <summary>
@@ -12,7 +10,7 @@ public static class ProjectSetting
     public const string PREFIX = "project_setting";
 
     /// <summary>The oldest app version still allowed to run; at first the running app's own version code.</summary>
-    public static readonly SettingNodeInt MIN_AVAILABLE_VERSION_CODE = new(PREFIX, "min_available_version_code", AppVersionCode());
+    public static readonly SettingNodeInt MIN_AVAILABLE_VERSION_CODE = new(PREFIX, "min_available_version_code", AppVersion.Code);
 
     /// <summary>Bulbs given by the free gift: the stored value doubled.</summary>
     public static readonly SettingNodeInt LIGHT_VALUE_GIFT = new(PREFIX, "light_value_gift", 10, stored => stored << 1);
@@ -56,7 +54,4 @@ public static class ProjectSetting
     public static void Setup()
     {
     }
-
-    /// <summary>The version code of the running app, from the entry assembly's version (major, minor and build packed as MMmmbb).</summary>
-    private static int AppVersionCode() => Assembly.GetEntryAssembly()?.GetName().Version is { } version ? (version.Major * 10000) + (version.Minor * 100) + Math.Max(version.Build, 0) : 0;
 }
