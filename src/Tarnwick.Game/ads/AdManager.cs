@@ -1,0 +1,9 @@
+namespace Tarnwick;
+
+/// <summary>
+/// The one place through which the game asks for rewarded ads. Its second stage, <see cref="MonoSingle{T}.Setup"/>,
+/// is run by a preload task; this build has no ad network adapter yet, so that stage has nothing to start.
+/// </summary>
+public sealed class AdManager : MonoSingle<AdManager>
+{
+}
