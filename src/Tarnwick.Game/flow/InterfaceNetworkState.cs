@@ -1,0 +1,36 @@
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+
+namespace Tarnwick;
+
+/// <summary>
+/// The desktop's network state from its network interfaces: reachable over the local network when an interface other
+/// than the loopback is up and has an IPv4 or IPv6 address.
+/// </summary>
+public sealed class InterfaceNetworkState : INetworkState
+{
+    public NetworkReachability Reachability
+    {
+        get
+        {
+            try
+            {
+                return NetworkInterface.GetAllNetworkInterfaces().Any(IsConnected)
+                    ? NetworkReachability.ReachableViaLocalAreaNetwork
+                    : NetworkReachability.NotReachable;
+            }
+            catch (NetworkInformationException failure)
+            {
+                Logger.Warn("无法读取网络接口: ", failure.Message);
+                return NetworkReachability.NotReachable;
+            }
+        }
+    }
+
+    private static bool IsConnected(NetworkInterface candidate) =>
+        candidate.OperationalStatus == OperationalStatus.Up
+        && candidate.NetworkInterfaceType != NetworkInterfaceType.Loopback
+        && candidate.GetIPProperties().UnicastAddresses.Any(unicast =>
+            unicast.Address.AddressFamily is AddressFamily.InterNetwork or AddressFamily.InterNetworkV6
+            && !System.Net.IPAddress.IsLoopback(unicast.Address));
+}

@@ -1,0 +1,39 @@
+using Tarnwick.App.Procedures;
+using Tarnwick.App.Sound;
+
+namespace Tarnwick;
+
+/// <summary>
+/// The entry procedure: makes the per-frame delay runner, counts the launch (the first use of the catalogues writes
+/// every default), mutes the framework's sound groups as the player's options say, and initialises the resources;
+/// when they are ready it loads the texts and moves on to <see cref="ProcedurePreload"/>.
+/// </summary>
+public sealed class ProcedureLaunch : ProcedureBase
+{
+    protected override void OnEnter(ProcedureManager procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        DelayGame.Inst();
+        PlayerPrefs.STARTUP_COUNT.Value = PlayerPrefs.STARTUP_COUNT.Value + 1;
+        var framework = GameFramework.Framework;
+        Mute(framework.SoundManager, SoundManager.MusicGroupName, !PlayerSetting.MUSIC.Value);
+        Mute(framework.SoundManager, SoundManager.SoundGroupName, !PlayerSetting.SOUND.Value);
+        framework.ResourceManager.InitResources(() =>
+        {
+            LocalizationHelper.LoadData();
+            procedureOwner.ChangeProcedure<ProcedurePreload>();
+        });
+    }
+
+    private static void Mute(SoundManager sounds, string groupName, bool mute)
+    {
+        if (sounds.GetSoundGroup(groupName) is { } group)
+        {
+            group.Mute = mute;
+        }
+        else
+        {
+            Logger.Warn("声音组不存在: ", groupName);
+        }
+    }
+}

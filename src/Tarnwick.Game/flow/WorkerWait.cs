@@ -1,0 +1,15 @@
+namespace Tarnwick;
+
+/// <summary>How a worker-thread start-up task waits for a flag the main thread sets: a look every 100 ms.</summary>
+internal static class WorkerWait
+{
+    public const int PollMilliseconds = 100;
+
+    public static void Until(Func<bool> condition)
+    {
+        while (!condition())
+        {
+            Thread.Sleep(PollMilliseconds);
+        }
+    }
+}
