@@ -84,6 +84,14 @@ internal sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
+        // Destroying the singletons' holder lets the time utility drop its quit handler.
+        if (World.Find(MonoSingle<TimeUtil>.HolderName) is { } holder)
+        {
+            EngineObject.DestroyImmediate(holder);
+        }
+
+        TimeUtil.ResetInstance();
+        DelayGame.ResetInstance();
         GameLevelForms.Current = null;
         TimeUtil.Clock = TimeProvider.System;
         GameLevelManager.ResetInstance();
