@@ -10,22 +10,11 @@ namespace Tarnwick;
 public abstract class GameLogicBase : Behaviour
 {
     /// <summary>
-    /// Layout units to pixels: the horizontal local scale of the UI root's canvas (the first root object of the
-    /// world that holds a canvas); 1 when there is none. Read afresh each time.
+    /// Layout units to pixels: the horizontal local scale of the first rectangle on the application framework's UI
+    /// root or below it (the root's canvas); 1 when there is none. Read afresh each time.
     /// </summary>
-    public float Scale
-    {
-        get
-        {
-            foreach (var root in World?.RootObjects ?? [])
-            {
-                if (root.GetComponent<Canvas>() is { } canvas)
-                {
-                    return canvas.Transform.LocalScale.X;
-                }
-            }
-
-            return 1f;
-        }
-    }
+    public float Scale =>
+        GameFramework.HasFramework && GameFramework.Framework.UIManager.Root.GetComponentInChildren<RectTransform>(includeInactive: true) is { } rect
+            ? rect.LocalScale.X
+            : 1f;
 }

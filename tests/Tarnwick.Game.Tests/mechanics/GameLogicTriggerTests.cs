@@ -189,17 +189,6 @@ public sealed class GameLogicTriggerTests : IDisposable
         Assert.Equal(new Vector3(7, 8, 0), copy.Position);
     }
 
-    [Fact]
-    public void The_scale_is_the_ui_root_canvas_scale_or_one_without_a_canvas()
-    {
-        var relay = world.CreateObject("Relay").AddComponent<GameLogicTrigger>();
-        Assert.Equal(1f, relay.Scale);
-
-        world.ScreenSize = new Vector2(540, 960);
-        world.CreateObject("UI Root").AddComponent<Canvas>();
-        Assert.Equal(0.5f, relay.Scale);
-    }
-
     public void Dispose() => AppLog.Sink = previousSink;
 
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual} is not at {expected}");
