@@ -2,6 +2,7 @@ using Tarnwick.Desktop.Audio;
 using Tarnwick.Desktop.CommandLine;
 using Tarnwick.Desktop.Commands;
 using Tarnwick.Desktop.Demo;
+using Tarnwick.Desktop.Game;
 using Tarnwick.Desktop.Gallery;
 using Tarnwick.Desktop.Platform;
 using Tarnwick.Engine.Assets;
@@ -46,26 +47,42 @@ public static class DesktopRunner
         using var assets = new AssetDatabase(contentRoot);
         var templates = GameContent.CreateLibrary(assets);
         var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory));
-        using var backend = CreateBackend(options);
+        using var backend = new QuittableBackend(CreateBackend(options));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var world = new World();
         AddSystems(world, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, assets);
-        var scene = new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath);
+        var scene = options.Demo || options.Gallery
+            ? new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath)
+            : null;
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
         if (watcher is not null)
         {
             var reload = new TemplateReloadSystem(watcher, templates);
-            reload.Reloaded += scene.OnTemplatesReloaded;
+            if (scene is not null)
+            {
+                reload.Reloaded += scene.OnTemplatesReloaded;
+            }
+
             world.AddSystem(reload);
         }
 
+        var game = scene is null ? StartGame(world, assets, templates, preferences, backend, options) : null;
         new GameHost(world, backend).Run(options.Frames);
         if (screenshot is not null)
         {
             backend.SaveScreenshot(screenshot);
         }
 
+        game?.Shutdown();
         preferences.Save();
+    }
+
+    /// <summary>The real game, with what the command line asks for once it has started.</summary>
+    private static GameBootstrap StartGame(World world, AssetDatabase assets, TemplateLibrary templates, PreferenceStore preferences, QuittableBackend backend, DesktopOptions options)
+    {
+        var game = GameBootstrap.Start(world, assets, templates, preferences, backend.RequestQuit);
+        HomeStartActions.Add(world, game.Framework, preferences, options.Level, options.TestScreen);
+        return game;
     }
 
     /// <summary>

@@ -17,7 +17,10 @@ public sealed class DesktopOptions
         new("--data-dir", "DIR", "keep saved data in DIR instead of the user data folder", (options, value) => options.DataDirectory = ParseNonEmpty("--data-dir", value)),
         new("--uncapped", null, "draw frames as fast as possible instead of waiting for the display", (options, _) => options.Uncapped = true),
         new("--watch", null, "reload changed templates while the game runs", (options, _) => options.Watch = true),
-        new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the demo scene", (options, _) => options.Gallery = true),
+        new("--demo", null, "show the demonstration scene instead of the game", (options, _) => options.Demo = true),
+        new("--test-screen", null, "open the developer test screen once the game has started", (options, _) => options.TestScreen = true),
+        new("--level", "N", "start level N once the game has started", (options, value) => options.Level = ParseLevel(value)),
+        new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
 
@@ -37,6 +40,15 @@ public sealed class DesktopOptions
 
     /// <summary>Shows the UI gallery in place of the demo scene.</summary>
     public bool Gallery { get; private set; }
+
+    /// <summary>Shows the demonstration scene in place of the game.</summary>
+    public bool Demo { get; private set; }
+
+    /// <summary>Opens the developer test screen after start-up.</summary>
+    public bool TestScreen { get; private set; }
+
+    /// <summary>The level to start after start-up, or null.</summary>
+    public int? Level { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -108,6 +120,11 @@ public sealed class DesktopOptions
             throw new UsageException("'--screenshot' needs a window and cannot be used with '--headless'");
         }
 
+        if ((Demo || Gallery) && (TestScreen || Level is not null))
+        {
+            throw new UsageException("'--test-screen' and '--level' belong to the game and cannot be used with '--demo' or '--gallery'");
+        }
+
         if (Headless && Frames is null)
         {
             throw new UsageException("'--headless' needs '--frames N': without a window nothing else ends the run");
@@ -118,6 +135,11 @@ public sealed class DesktopOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
             ? frames
             : throw new UsageException($"option '--frames' needs a whole number of at least 1, not '{value}'");
+
+    private static int ParseLevel(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1
+            ? level
+            : throw new UsageException($"option '--level' needs a level number of at least 1, not '{value}'");
 
     private static string ParsePngPath(string value)
     {

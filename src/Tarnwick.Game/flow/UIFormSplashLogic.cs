@@ -155,6 +155,4 @@ public sealed partial class UIFormSplashLogic : UIFormBaseLogic
     /// <summary>The panel's button that is not part of a task switch.</summary>
     private static Button? StartButton(GameObject panel) =>
         panel.GetComponentsInChildren<Button>(includeInactive: true).Find(button => button.GetComponentInParent<Toggle>() is null);
-
-    private void ReportClick(string suffix) => Track.Inst().Event("all_button", "position_click", DisplayName + suffix);
 }

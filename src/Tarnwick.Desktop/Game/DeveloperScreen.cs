@@ -1,0 +1,59 @@
+using System.Globalization;
+using Tarnwick.Engine.Storage;
+
+namespace Tarnwick.Desktop.Game;
+
+/// <summary>
+/// The developer actions of the test screen: open any screen of the form table, play a chosen level, add bulbs, and
+/// reset the save (which quits, so that the next start is a first launch).
+/// </summary>
+public static class DeveloperScreen
+{
+    public const string FormName = "UIForm_Test";
+
+    private const string FormPrefix = "UIForm_";
+
+    public static void Fill(UIFormTestLogic screen, PreferenceStore preferences)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        ArgumentNullException.ThrowIfNull(preferences);
+        AddForms(screen);
+        AddLevels(screen);
+        screen.AddGroup("Bulbs")?
+            .Text(() => "Bulbs: " + PlayerPrefs.LIGHT.Value.ToString(CultureInfo.InvariantCulture))
+            .Button("+10", () => PlayerPrefs.LIGHT.Value += 10)
+            .Button("+100", () => PlayerPrefs.LIGHT.Value += 100);
+        screen.AddGroup("Save")?
+            .Button("Reset and quit", () =>
+            {
+                preferences.DeleteAll();
+                preferences.Save();
+                AppExit.Quit();
+            });
+    }
+
+    private static void AddForms(UIFormTestLogic screen)
+    {
+        var forms = screen.AddGroup("Open a screen");
+        foreach (var info in UIFormConfig.UI_FORM_INFOS.Where(info => info.name != FormName))
+        {
+            forms?.Button(info.name.StartsWith(FormPrefix, StringComparison.Ordinal) ? info.name[FormPrefix.Length..] : info.name, () => UIFormHelper.OpenUIForm(info, null));
+        }
+    }
+
+    private static void AddLevels(UIFormTestLogic screen)
+    {
+        var chosen = Math.Max(PlayerPrefs.LEVEL_PROGRESS.Value + 1, 1);
+        screen.AddGroup("Levels")?
+            .Text(() => "Passed: " + PlayerPrefs.LEVEL_PROGRESS.Value.ToString(CultureInfo.InvariantCulture))
+            .Button("-1", () => chosen = Math.Max(chosen - 1, 1))
+            .Button("+1", () => chosen++)
+            .Button(() => "Play " + chosen.ToString(CultureInfo.InvariantCulture), () =>
+            {
+                if (!GameLevelManager.Inst().StartLevel(chosen))
+                {
+                    Logger.Warn("没有该关卡: ", chosen);
+                }
+            });
+    }
+}

@@ -1,0 +1,63 @@
+using Tarnwick.App;
+using Tarnwick.App.UI;
+using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Storage;
+
+namespace Tarnwick.Desktop.Game;
+
+/// <summary>
+/// Starts the real game in a world whose engine systems are in place: the application framework with forms from the
+/// content templates (its frame driver after the input system), the game's world and framework, the form helpers
+/// and the UI groups back to front, and the procedure machine at the launch procedure. <see cref="Shutdown"/> is the
+/// application quitting: the game's last writes, the framework's shutdown, and the save.
+/// </summary>
+public sealed class GameBootstrap
+{
+    private readonly PreferenceStore preferences;
+    private bool shutDown;
+
+    private GameBootstrap(AppFramework framework, PreferenceStore preferences)
+    {
+        Framework = framework;
+        this.preferences = preferences;
+    }
+
+    public AppFramework Framework { get; }
+
+    /// <param name="world">The world, with its input system already added.</param>
+    /// <param name="quit">What quitting means for the host (the game asks for it from its message boxes).</param>
+    public static GameBootstrap Start(World world, AssetDatabase assets, TemplateLibrary templates, PreferenceStore preferences, Action quit)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(assets);
+        ArgumentNullException.ThrowIfNull(templates);
+        ArgumentNullException.ThrowIfNull(preferences);
+        ArgumentNullException.ThrowIfNull(quit);
+        var framework = new AppFramework(world, assets, preferences);
+        framework.UseTemplates(templates);
+        world.AddSystem(new AppFrameDriver(framework));
+        GameRuntime.World = world;
+        GameFramework.Install(framework, preferences);
+        UIFormHelper.Configure(framework.UIManager);
+        framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
+        AppExit.SetHandler(quit);
+        GameProcedures.Start(framework.ProcedureManager);
+        return new GameBootstrap(framework, preferences);
+    }
+
+    /// <summary>The application quits; a second call does nothing.</summary>
+    public void Shutdown()
+    {
+        if (shutDown)
+        {
+            return;
+        }
+
+        shutDown = true;
+        AppExit.SetHandler(null);
+        GameFramework.Shutdown();
+        preferences.Save();
+    }
+}

@@ -1,0 +1,71 @@
+using Tarnwick.App;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Storage;
+
+namespace Tarnwick.Desktop.Game;
+
+/// <summary>
+/// What the command line asks for once start-up has reached the home procedure: jump to a level, open the test
+/// screen (filled with the developer actions as soon as it has loaded). Runs once, then removes itself.
+/// </summary>
+public sealed class HomeStartActions : Behaviour, IUpdatable
+{
+    private AppFramework? framework;
+    private PreferenceStore? preferences;
+    private int? level;
+    private bool testScreen;
+    private bool homeReached;
+
+    public static void Add(World world, AppFramework framework, PreferenceStore preferences, int? level, bool testScreen)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (level is null && !testScreen)
+        {
+            return;
+        }
+
+        var actions = world.CreateObject("Desktop Start Actions").AddComponent<HomeStartActions>();
+        actions.framework = framework;
+        actions.preferences = preferences;
+        actions.level = level;
+        actions.testScreen = testScreen;
+    }
+
+    public void Update()
+    {
+        if (!homeReached)
+        {
+            homeReached = framework?.ProcedureManager.CurrentProcedure is ProcedureHome;
+            if (!homeReached)
+            {
+                return;
+            }
+
+            StartLevel();
+            if (testScreen)
+            {
+                UIFormHelper.OpenUIForm(DeveloperScreen.FormName, null);
+            }
+        }
+
+        if (!testScreen)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        if (UIFormHelper.GetUIFormLogic<UIFormTestLogic>() is { } screen)
+        {
+            DeveloperScreen.Fill(screen, preferences!);
+            Destroy(GameObject);
+        }
+    }
+
+    private void StartLevel()
+    {
+        if (level is { } number && !GameLevelManager.Inst().StartLevel(number))
+        {
+            Logger.Warn("没有该关卡: ", number);
+        }
+    }
+}
