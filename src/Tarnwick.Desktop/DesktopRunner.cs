@@ -2,6 +2,7 @@ using Tarnwick.Desktop.Audio;
 using Tarnwick.Desktop.CommandLine;
 using Tarnwick.Desktop.Commands;
 using Tarnwick.Desktop.Demo;
+using Tarnwick.Desktop.Gallery;
 using Tarnwick.Desktop.Platform;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
@@ -49,12 +50,12 @@ public static class DesktopRunner
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var world = new World();
         AddSystems(world, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, assets);
-        var demo = new DemoSession(world, templates);
+        var scene = new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath);
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
         if (watcher is not null)
         {
             var reload = new TemplateReloadSystem(watcher, templates);
-            reload.Reloaded += demo.OnTemplatesReloaded;
+            reload.Reloaded += scene.OnTemplatesReloaded;
             world.AddSystem(reload);
         }
 

@@ -17,6 +17,7 @@ public sealed class DesktopOptions
         new("--data-dir", "DIR", "keep saved data in DIR instead of the user data folder", (options, value) => options.DataDirectory = ParseNonEmpty("--data-dir", value)),
         new("--uncapped", null, "draw frames as fast as possible instead of waiting for the display", (options, _) => options.Uncapped = true),
         new("--watch", null, "reload changed templates while the game runs", (options, _) => options.Watch = true),
+        new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the demo scene", (options, _) => options.Gallery = true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
 
@@ -33,6 +34,9 @@ public sealed class DesktopOptions
 
     /// <summary>Hot reload: changed templates are read again and what was built from them is rebuilt.</summary>
     public bool Watch { get; private set; }
+
+    /// <summary>Shows the UI gallery in place of the demo scene.</summary>
+    public bool Gallery { get; private set; }
 
     public bool ShowHelp { get; private set; }
 

@@ -1,6 +1,3 @@
-using Tarnwick.Engine.Content;
-using Tarnwick.Engine.Objects;
-
 namespace Tarnwick.Desktop.Demo;
 
 /// <summary>
@@ -10,12 +7,4 @@ namespace Tarnwick.Desktop.Demo;
 public static class DemoScene
 {
     public const string TemplatePath = "templates/demo/scene.yaml";
-
-    /// <summary>Copies the scene's template into the world and answers its root; throws ContentLoadException for broken content.</summary>
-    public static GameObject Build(World world, TemplateLibrary templates)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(templates);
-        return world.Instantiate(templates.Get(TemplatePath));
-    }
 }

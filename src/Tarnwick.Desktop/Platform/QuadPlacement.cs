@@ -12,7 +12,8 @@ internal readonly record struct QuadPlacement(Vector2 Position, Vector2 Origin, 
     /// <summary>
     /// Converts a placement of the draw list (origin bottom left, y up, pivot as a fraction from the bottom left,
     /// rotation counter-clockwise) to the window's y-down frame. An unrotated quad with <paramref name="snap"/> set has
-    /// its top left corner moved to whole pixels, so a texture drawn at its own size stays crisp.
+    /// both its edges moved to whole pixels, so a texture drawn at its own size stays crisp and quads that meet (the
+    /// pieces of a nine-sliced image) meet without a seam or an overlap.
     /// </summary>
     public static QuadPlacement FromDrawList(Vector2 position, Vector2 size, Vector2 pivot, float rotation, float screenHeight, bool snap)
     {
@@ -28,7 +29,11 @@ internal readonly record struct QuadPlacement(Vector2 Position, Vector2 Origin, 
         if (snap && rotation % 360f == 0f)
         {
             var topLeft = windowPosition - origin;
-            windowPosition = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) + origin;
+            var snappedTopLeft = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+            var snappedBottomRight = new Vector2(MathF.Round(topLeft.X + width), MathF.Round(topLeft.Y + height));
+            var snappedSize = snappedBottomRight - snappedTopLeft;
+            var snappedOrigin = new Vector2(pivotX * snappedSize.X, (1f - pivotY) * snappedSize.Y);
+            return new QuadPlacement(snappedTopLeft + snappedOrigin, snappedOrigin, snappedSize, -rotation, flipX, flipY);
         }
 
         return new QuadPlacement(windowPosition, origin, new Vector2(width, height), -rotation, flipX, flipY);

@@ -14,6 +14,7 @@ public class DesktopOptionsTests
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.DataDirectory);
         Assert.False(options.Uncapped);
+        Assert.False(options.Gallery);
         Assert.False(options.ShowHelp);
     }
 
@@ -35,10 +36,11 @@ public class DesktopOptionsTests
     [Fact]
     public void Flags_set_their_switches()
     {
-        var options = DesktopOptions.Parse(["--uncapped", "--watch", "--help"]);
+        var options = DesktopOptions.Parse(["--uncapped", "--watch", "--gallery", "--help"]);
 
         Assert.True(options.Uncapped);
         Assert.True(options.Watch);
+        Assert.True(options.Gallery);
         Assert.True(options.ShowHelp);
     }
 
@@ -63,6 +65,7 @@ public class DesktopOptionsTests
     [InlineData("--frames=", "not ''")]
     [InlineData("--frames 3 --frames 4", "option '--frames' is given more than once")]
     [InlineData("--headless=yes --frames 2", "option '--headless' takes no value")]
+    [InlineData("--gallery=yes", "option '--gallery' takes no value")]
     [InlineData("--screenshot", "option '--screenshot' needs a value (PATH)")]
     [InlineData("--screenshot shot.jpg", "needs a path ending in .png, not 'shot.jpg'")]
     [InlineData("--screenshot=", "option '--screenshot' needs a non-empty value")]

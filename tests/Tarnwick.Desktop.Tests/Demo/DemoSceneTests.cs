@@ -15,12 +15,14 @@ public sealed class DemoSceneTests : IDisposable
 
     private readonly AssetDatabase assets = new(AssetDatabase.FindContentRoot(AppContext.BaseDirectory));
     private readonly World world = new();
+    private readonly DemoSession session;
     private readonly GameObject canvas;
     private readonly GameHost host;
 
     public DemoSceneTests()
     {
-        canvas = DemoScene.Build(world, GameContent.CreateLibrary(assets));
+        session = new DemoSession(world, GameContent.CreateLibrary(assets), DemoScene.TemplatePath);
+        canvas = session.Scene;
         host = new GameHost(world, new HeadlessBackend(1080, 960));
     }
 
@@ -77,7 +79,6 @@ public sealed class DemoSceneTests : IDisposable
     [Fact]
     public void Hot_reload_rebuilds_the_scene_only_when_its_template_changed()
     {
-        var session = new DemoSession(world, GameContent.CreateLibrary(assets));
         var first = session.Scene;
 
         session.OnTemplatesReloaded(["templates/demo/star.yaml"]);

@@ -56,6 +56,17 @@ public class QuadPlacementTests
     }
 
     [Fact]
+    public void Snapped_neighbours_share_their_edge_pixel_for_pixel()
+    {
+        // Two slices of a nine-sliced image at scale 0.52: the first ends where the second begins, at x = 39.52.
+        var left = QuadPlacement.FromDrawList(new Vector2(10.3f, 5f), new Vector2(29.22f, 20f), Vector2.Zero, 0f, ScreenHeight, snap: true);
+        var right = QuadPlacement.FromDrawList(new Vector2(39.52f, 5f), new Vector2(51.7f, 20f), Vector2.Zero, 0f, ScreenHeight, snap: true);
+
+        Assert.Equal(left.Position.X - left.Origin.X + left.Size.X, right.Position.X - right.Origin.X);
+        Assert.Equal(MathF.Round(left.Size.X), left.Size.X);
+    }
+
+    [Fact]
     public void A_rotated_quad_is_not_snapped()
     {
         var placement = QuadPlacement.FromDrawList(new Vector2(10.4f, 20.3f), new Vector2(11f, 7f), Vector2.Zero, 15f, ScreenHeight, snap: true);
