@@ -1,5 +1,3 @@
-using Tarnwick.App.UI;
-
 namespace Tarnwick;
 
 /// <summary>
@@ -39,7 +37,7 @@ public static class UIFormConfig
         new(name, displayName, group, logicClassName is null ? null : LogicClass(logicClassName));
 
     private static Type? LogicClass(string className) =>
-        typeof(UIFormConfig).Assembly.GetType(nameof(Tarnwick) + "." + className) is { } type && type.IsAssignableTo(typeof(UIFormLogic))
+        typeof(UIFormConfig).Assembly.GetType(nameof(Tarnwick) + "." + className) is { } type && type.IsAssignableTo(typeof(UIFormBaseLogic))
             ? type
             : null;
 }

@@ -93,6 +93,8 @@ public class UIFormHelper : DefaultUIFormHelper
     public static T? GetUIFormLogic<T>()
         where T : UIFormLogic => GetUIForm<T>()?.Logic as T;
 
+    public static UIFormBaseLogic? GetUIFormLogic(string uiFormName) => GetUIForm(uiFormName)?.Logic as UIFormBaseLogic;
+
     /// <summary>Closes the open form with that serial id, or cancels it while it is still loading; other ids do nothing.</summary>
     public static void CloseUIForm(int uiFormId) => UIManager.CloseUIForm(uiFormId);
 
