@@ -9,6 +9,4 @@ public sealed record UIFormInfo(string name, string displayName, string group, T
 {
     /// <summary>The answer of a lookup that finds no row: it names no form and no group.</summary>
     public static UIFormInfo Empty { get; } = new(string.Empty, string.Empty, string.Empty, null);
-
-    public bool IsEmpty => name.Length == 0;
 }

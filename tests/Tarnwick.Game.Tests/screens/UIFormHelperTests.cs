@@ -56,7 +56,7 @@ public sealed class UIFormHelperTests : IDisposable
         var info = UIFormHelper.GetUIInfoFromName(name);
 
         Assert.Equal((displayName, group), (info.displayName, info.group));
-        Assert.Equal(group.Length == 0, info.IsEmpty);
+        Assert.Equal(group.Length == 0, ReferenceEquals(UIFormInfo.Empty, info));
     }
 
     [Fact]
