@@ -10,8 +10,8 @@ namespace Tarnwick;
 /// </summary>
 public sealed class Track : Single<Track>
 {
-    /// <summary>Identifies the game to the mobile analytics service.</summary>
-    public const string AppKey = "6a1f0c93d27e4b58a0c3e9f1";
+    /// <summary>Identifies the game to the mobile analytics service; a build setting (<see cref="ServiceSettings"/>), set by the host before <see cref="Setup"/>.</summary>
+    public string AppKey { get; set; } = string.Empty;
 
     public const string ChannelID = "GooglePlay";
 

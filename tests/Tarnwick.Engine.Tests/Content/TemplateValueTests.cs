@@ -72,6 +72,20 @@ public sealed class TemplateValueTests : IDisposable
     }
 
     [Fact]
+    public void Engine_records_such_as_a_layout_groups_padding_load_field_by_field()
+    {
+        var template = content.LoadClean("""
+            root:
+              name: List
+              components:
+                - { class: VerticalLayoutGroup, padding: { left: 10, top: 24, bottom: 8 }, spacing: 12 }
+            """);
+
+        var group = world.Instantiate(template).GetComponent<Tarnwick.Engine.UI.VerticalLayoutGroup>()!;
+        Assert.Equal(new Tarnwick.Engine.UI.Padding(10, 0, 24, 8), group.padding);
+    }
+
+    [Fact]
     public void Object_tree_keeps_names_flags_tags_layers_and_placement()
     {
         var template = content.LoadClean("""

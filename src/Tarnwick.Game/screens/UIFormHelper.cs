@@ -1,0 +1,142 @@
+using System.Numerics;
+using Tarnwick.App.Resources;
+using Tarnwick.App.UI;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick;
+
+/// <summary>
+/// The way game code opens, finds and closes forms, by form name or by the class of the form's logic. As an instance
+/// it is the form manager's form helper, which makes every new form fill its group. <see cref="Configure"/> installs
+/// it, with <see cref="UIGroupHelper"/> for the groups, on the manager the static operations then use. Main thread only.
+/// </summary>
+public class UIFormHelper : DefaultUIFormHelper
+{
+    /// <summary>Where form templates live, as the resource manager names them (content/forms/).</summary>
+    public const string FormAssetFolder = AssetNameMapper.BundlePrefix + "Forms/";
+
+    public const string FormAssetExtension = ".yaml";
+
+    private static UIManager? uiManager;
+
+    public static UIManager UIManager =>
+        uiManager ?? throw new InvalidOperationException("forms are not set up yet: UIFormHelper.Configure is called with the form manager at start-up");
+
+    /// <summary>
+    /// Makes this helper the manager's form helper and <see cref="UIGroupHelper"/> its group helper, and uses the
+    /// manager from now on. Call it before the groups are added, so that each group gets the game's helper.
+    /// </summary>
+    public static void Configure(UIManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (manager.UIGroups.Count > 0)
+        {
+            throw new InvalidOperationException($"the form manager already has {manager.UIGroups.Count} UI groups; configure it before adding them");
+        }
+
+        manager.Helper = new UIFormHelper();
+        manager.UIGroupHelperType = typeof(UIGroupHelper);
+        uiManager = manager;
+    }
+
+    public static string GetUIFormAssetName(string uiFormName) => FormAssetFolder + uiFormName + FormAssetExtension;
+
+    public static UIFormInfo GetUIInfoFromName(string uiFormName) =>
+        UIFormConfig.UI_FORM_INFOS.FirstOrDefault(info => string.Equals(info.name, uiFormName, StringComparison.Ordinal)) ?? UIFormInfo.Empty;
+
+    public static UIFormInfo GetUIInfoFromLogic(UIFormLogic logic)
+    {
+        ArgumentNullException.ThrowIfNull(logic);
+        return GetUIInfoFromLogic(logic.GetType());
+    }
+
+    public static UIFormInfo GetUIInfoFromLogic<T>()
+        where T : UIFormLogic => GetUIInfoFromLogic(typeof(T));
+
+    /// <summary>
+    /// Opens the form in its group, or refocuses it (with the new user data) when it is open; a load of the same form
+    /// still under way cancels every pending load first. Answers the form's serial id.
+    /// </summary>
+    public static int OpenUIForm(UIFormInfo info, object? userData)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var assetName = GetUIFormAssetName(info.name);
+        var manager = UIManager;
+        if (manager.GetUIForm(assetName) is { } open)
+        {
+            manager.RefocusUIForm(open, userData);
+            return open.SerialId;
+        }
+
+        if (manager.IsLoadingUIForm(assetName))
+        {
+            manager.CancelLoadingUIForms();
+        }
+
+        return manager.OpenUIForm(assetName, info.group, userData);
+    }
+
+    public static int OpenUIForm(string uiFormName, object? userData) => OpenUIForm(GetUIInfoFromName(uiFormName), userData);
+
+    public static int OpenUIForm<T>(object? userData)
+        where T : UIFormLogic => OpenUIForm(GetUIInfoFromLogic<T>(), userData);
+
+    /// <summary>The open form of that name, or null.</summary>
+    public static UIForm? GetUIForm(string uiFormName) => UIManager.GetUIForm(GetUIFormAssetName(uiFormName));
+
+    /// <summary>The first open form whose logic is a <typeparamref name="T"/>, or null.</summary>
+    public static UIForm? GetUIForm<T>()
+        where T : UIFormLogic => UIManager.GetAllLoadedUIForms().FirstOrDefault(form => form.Logic is T);
+
+    /// <summary>The logic of the open <typeparamref name="T"/> screen, or null: how game code asks whether a screen is open.</summary>
+    public static T? GetUIFormLogic<T>()
+        where T : UIFormLogic => GetUIForm<T>()?.Logic as T;
+
+    public static UIFormBaseLogic? GetUIFormLogic(string uiFormName) => GetUIForm(uiFormName)?.Logic as UIFormBaseLogic;
+
+    /// <summary>Closes the open form with that serial id, or cancels it while it is still loading; other ids do nothing.</summary>
+    public static void CloseUIForm(int uiFormId) => UIManager.CloseUIForm(uiFormId);
+
+    public static void CloseUIForm<T>()
+        where T : UIFormLogic => CloseUIForm(GetUIForm<T>());
+
+    /// <summary>Closes the form if the form manager has it open; otherwise nothing.</summary>
+    public static void CloseUIForm(UIForm? uiForm)
+    {
+        var manager = UIManager;
+        if (manager.IsValidUIForm(uiForm))
+        {
+            manager.CloseUIForm(uiForm!);
+        }
+    }
+
+    /// <summary>Puts the new instance in its group, stretched over the group's rectangle, and answers its form component.</summary>
+    public override UIForm? CreateUIForm(object uiFormInstance, UIGroup uiGroup, object? userData)
+    {
+        ArgumentNullException.ThrowIfNull(uiGroup);
+        if (uiFormInstance is not GameObject gameObject)
+        {
+            Logger.Error("UI form instance is invalid.");
+            return null;
+        }
+
+        gameObject.Transform.SetParent(uiGroup.Helper.Transform, worldPositionStays: false);
+        if (gameObject.Transform is RectTransform rect)
+        {
+            rect.LocalScale = Vector3.One;
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.One;
+            rect.SizeDelta = Vector2.Zero;
+            rect.AnchoredPosition = Vector2.Zero;
+        }
+
+        return gameObject.GetComponent<UIForm>() ?? gameObject.AddComponent<UIForm>();
+    }
+
+    /// <summary>Forgets the configured manager; for tests.</summary>
+    internal static void ResetManager() => uiManager = null;
+
+    private static UIFormInfo GetUIInfoFromLogic(Type logicType) =>
+        UIFormConfig.UI_FORM_INFOS.FirstOrDefault(info => info.type == logicType) ?? UIFormInfo.Empty;
+}
