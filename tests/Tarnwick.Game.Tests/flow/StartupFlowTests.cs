@@ -1,0 +1,74 @@
+using Tarnwick.Engine.Objects;
+using Tarnwick.Game.Tests.levels;
+
+namespace Tarnwick.Game.Tests.flow;
+
+public sealed class StartupFlowTests : IDisposable
+{
+    private const int ManyFrames = 1_000_000;
+
+    private readonly StartupFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void The_first_launch_opens_the_top_bar_and_the_first_level_and_the_second_opens_level_select()
+    {
+        var screens = new List<string>();
+        GameLevelForms.Current = new RecordingScreens(screens);
+        LaunchWithLevels();
+        Assert.True(game.RunUntil(() => game.AtHome, ManyFrames), string.Join("\n", game.Warnings));
+
+        Assert.Equal(1, PlayerPrefs.STARTUP_COUNT.Value);
+        Assert.Equal(["UIForm_BackGround", "UIForm_Splash", "UIForm_Top"], game.Forms.Requested);
+        Assert.Equal(["open LEVEL_001"], screens);
+        Assert.Contains("UIForm_BackGround", game.OpenForms());
+        Assert.DoesNotContain("UIForm_Splash", game.OpenForms());
+        game.Quit();
+
+        LaunchWithLevels();
+        Assert.True(game.RunUntil(() => game.AtHome, ManyFrames), string.Join("\n", game.Warnings));
+
+        Assert.Equal(2, PlayerPrefs.STARTUP_COUNT.Value);
+        Assert.Equal(["UIForm_Top", "UIForm_SelectLevel"], game.Forms.Requested.Skip(2));
+        Assert.Equal(["open LEVEL_001"], screens);
+        GameLevelForms.Current = null;
+    }
+
+    private void LaunchWithLevels()
+    {
+        game.Launch(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork));
+        GameLevelManager.Inst().levelList.AddRange([new GameObject("LEVEL_001").AddComponent<GameLevel>(), new GameObject("LEVEL_002").AddComponent<GameLevel>()]);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_launch_mutes_the_framework_sound_groups_as_the_options_say(bool music, bool sound)
+    {
+        game.Launch(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork));
+        game.Quit();
+        PlayerSetting.MUSIC.Value = music;
+        PlayerSetting.SOUND.Value = sound;
+
+        game.Launch(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork));
+
+        Assert.Equal(!music, game.Framework.SoundManager.GetSoundGroup("Music")!.Mute);
+        Assert.Equal(!sound, game.Framework.SoundManager.GetSoundGroup("Sound")!.Mute);
+    }
+
+    [Fact]
+    public void Offline_start_up_waits_at_the_splash_screen_and_goes_on_once_the_network_is_back()
+    {
+        var network = new FixedNetwork(NetworkReachability.NotReachable);
+        game.Launch(network);
+
+        Assert.True(game.RunUntil(() => game.Warnings.Exists(w => w.Contains("UIForm_MsgBox", StringComparison.Ordinal)), ManyFrames));
+        game.RunFrames(400);
+        Assert.False(game.AtHome);
+        Assert.Contains("UIForm_Splash", game.OpenForms());
+
+        network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Assert.True(game.RunUntil(() => game.AtHome, ManyFrames), string.Join("\n", game.Warnings));
+    }
+}
