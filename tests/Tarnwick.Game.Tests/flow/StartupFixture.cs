@@ -37,10 +37,19 @@ internal sealed class StartupFixture : IDisposable
     /// <summary>The forms asked for in this launch, in order.</summary>
     public RecordingFormLoader Forms { get; private set; } = null!;
 
+    public TemplateLibrary Templates { get; private set; } = null!;
+
     public bool AtHome => Framework.ProcedureManager.CurrentProcedure is ProcedureHome;
 
     /// <summary>Starts the game afresh on the saved data, up to entering the launch procedure.</summary>
     public void Launch(INetworkState network)
+    {
+        Prepare(network);
+        GameProcedures.Start(Framework.ProcedureManager);
+    }
+
+    /// <summary>Everything the host sets up, without starting the procedures.</summary>
+    public void Prepare(INetworkState network)
     {
         ResetGame();
         DeviceNetwork.Current = network;
@@ -50,7 +59,8 @@ internal sealed class StartupFixture : IDisposable
         assets = new AssetDatabase(AssetDatabase.FindContentRoot(AppContext.BaseDirectory));
         Store = new PreferenceStore(data, Warnings.Add);
         Framework = new AppFramework(World, assets, Store, new InlineWork());
-        Framework.UseTemplates(Templates(assets));
+        Templates = CreateTemplates(assets);
+        Framework.UseTemplates(Templates);
         World.AddSystem(new AudioSystem(new SilentAudioDevice()));
         World.AddSystem(new LayoutSystem());
         World.AddSystem(new AppFrameDriver(Framework));
@@ -60,7 +70,6 @@ internal sealed class StartupFixture : IDisposable
         Framework.UIManager.Loader = Forms;
         UIFormHelper.Configure(Framework.UIManager);
         Framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
-        GameProcedures.Start(Framework.ProcedureManager);
     }
 
     /// <summary>Runs frames until the condition holds; false when it still does not after the given number.</summary>
@@ -97,7 +106,7 @@ internal sealed class StartupFixture : IDisposable
         Directory.Delete(data, recursive: true);
     }
 
-    private static TemplateLibrary Templates(AssetDatabase assets)
+    private static TemplateLibrary CreateTemplates(AssetDatabase assets)
     {
         var kinds = AssetKinds.CreateDefault();
         var clips = new ClipLibrary(assets);
