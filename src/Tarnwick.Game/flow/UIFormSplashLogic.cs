@@ -6,7 +6,7 @@ namespace Tarnwick;
 
 /// <summary>
 /// The splash screen: opened with a <see cref="LoadTask"/>, it runs the tasks, fills its progress bar and closes when
-/// everything is done; closing runs the list's <see cref="LoadTask.continueAllWith"/>. The bar moves at most
+/// everything is done; closing (other than at quit) runs the list's <see cref="LoadTask.continueAllWith"/>. The bar moves at most
 /// 1 / <see cref="loadSeconds"/> per second and, until all tasks are done, no further than 0.6 + 0.4 × the share
 /// done; once full it stays for <see cref="waitSeconds"/>. In flow-check mode (<see cref="checkProcess"/>) a tester
 /// first switches tasks off on a panel of toggles and starts the rest with its button.
@@ -96,7 +96,11 @@ public sealed partial class UIFormSplashLogic : UIFormBaseLogic
     protected override void OnClose(bool isShutdown, object? userData)
     {
         base.OnClose(isShutdown, userData);
-        loadTask?.continueAllWith?.Invoke();
+        // Quitting during start-up closes the screen too; start-up then has nowhere to go on to.
+        if (!isShutdown)
+        {
+            loadTask?.continueAllWith?.Invoke();
+        }
     }
 
     private GameObject? CheckPanel() => checkNode?.Transform.Parent?.GameObject;

@@ -74,6 +74,16 @@ public sealed class SplashTaskRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_while_the_splash_screen_shows_does_not_go_on_with_start_up()
+    {
+        Open(Tasks());
+
+        game.Quit();
+
+        Assert.Equal(0, closings);
+    }
+
+    [Fact]
     public void A_failing_task_is_logged_and_the_rest_still_run()
     {
         var tasks = Tasks().Add("broken", () => throw new InvalidOperationException("bad text"), false).Add("after", Record("after"), false);
