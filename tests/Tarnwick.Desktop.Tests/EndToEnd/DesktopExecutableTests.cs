@@ -14,7 +14,7 @@ public sealed class DesktopExecutableTests : IDisposable
         Skip.If(DesktopProcess.WhyNoWindow is not null, DesktopProcess.WhyNoWindow);
         var shot = Path.Combine(folder, "shot.png");
 
-        var result = DesktopProcess.Run(["--frames", "30", "--uncapped", "--screenshot", shot, "--data-dir", DataDir], window: true);
+        var result = DesktopProcess.Run(["--demo", "--frames", "30", "--uncapped", "--screenshot", shot, "--data-dir", DataDir], window: true);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using var picture = SKBitmap.Decode(shot);
@@ -30,7 +30,7 @@ public sealed class DesktopExecutableTests : IDisposable
     [Fact]
     public void A_headless_run_stops_after_its_frames()
     {
-        var result = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", DataDir], window: false);
+        var result = DesktopProcess.Run(["--demo", "--headless", "--frames", "5", "--data-dir", DataDir], window: false);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal(string.Empty, result.StandardError);

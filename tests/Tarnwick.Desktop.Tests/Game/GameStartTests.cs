@@ -1,0 +1,30 @@
+using System.Text.Json;
+using Tarnwick.Desktop.Tests.EndToEnd;
+
+namespace Tarnwick.Desktop.Tests.Game;
+
+public sealed class GameStartTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("tarnwick-game-start-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Fact]
+    public void Each_headless_run_of_the_game_is_one_launch_saved_at_quit()
+    {
+        for (var launch = 1; launch <= 2; launch++)
+        {
+            var result = DesktopProcess.Run(["--headless", "--frames", "20", "--data-dir", data], window: false);
+
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.DoesNotContain("exception", result.StandardError, StringComparison.OrdinalIgnoreCase);
+            Assert.Equal(launch, StartupCount());
+        }
+    }
+
+    private int StartupCount()
+    {
+        using var file = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+        return file.RootElement.GetProperty("entries").GetProperty("player_prefs.startup_count").GetProperty("value").GetInt32();
+    }
+}
