@@ -365,9 +365,9 @@ public sealed class World
     private void BuildDrawList()
     {
         DrawList.Clear();
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
-            Draw(root.GameObject);
+            Draw(roots[i].GameObject);
         }
     }
 

@@ -67,6 +67,9 @@ public abstract class Graphic : Behaviour, IDrawable
     /// </summary>
     public virtual bool IsRaycastHit(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
 
+    /// <summary>A widget on an object with a plain transform gives it a rectangle when it wakes, not in the middle of drawing.</summary>
+    protected override void Awake() => _ = RectTransform;
+
     /// <summary>Adds the widget's commands to the draw list; called for live widgets only.</summary>
     protected abstract void DrawGraphic(DrawList drawList);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Text;
 
 namespace Tarnwick.Engine.UI;
 
@@ -12,7 +13,7 @@ public abstract class LayoutGroup : LayoutBehaviour, ILayoutElement
 {
     public Padding padding;
 
-    public LayoutAlignment childAlignment = LayoutAlignment.UpperLeft;
+    public TextAnchor childAlignment = TextAnchor.UpperLeft;
 
     private readonly List<RectTransform> children = [];
 

@@ -46,4 +46,15 @@ public class ImageTests
 
         public override Texture GetTexture(int pixelWidth, int pixelHeight) => texture;
     }
+
+    [Fact]
+    public void An_image_on_a_plain_root_object_gets_its_rectangle_on_waking_and_draws()
+    {
+        var world = new Tarnwick.Engine.Objects.World();
+        var image = world.CreateObject("Loose").AddComponent<Image>();
+        Assert.IsType<RectTransform>(image.Transform);
+
+        world.RunFrame(1d / 60d);
+        Assert.Single(world.DrawList.Commands);
+    }
 }

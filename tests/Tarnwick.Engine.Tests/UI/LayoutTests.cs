@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Text;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Engine.Tests.UI;
@@ -33,7 +34,7 @@ public class LayoutTests
     {
         var row = scene.Rect("row", scene.Root, Vector2.Zero, new Vector2(1000, 100));
         var group = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        group.childAlignment = LayoutAlignment.MiddleCenter;
+        group.childAlignment = TextAnchor.MiddleCenter;
         group.childForceExpandWidth = false;
         var items = Enumerable.Range(0, 3).Select(i => scene.Rect($"i{i}", row, Vector2.Zero, new Vector2(200, 60))).ToArray();
         items[1].GameObject.SetActive(false);
