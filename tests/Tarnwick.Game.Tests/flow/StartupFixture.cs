@@ -100,6 +100,7 @@ internal sealed class StartupFixture : IDisposable
 
     public void Dispose()
     {
+        LeaveWorld();
         AppLog.Sink = previousSink;
         DeviceNetwork.Current = new InterfaceNetworkState();
         assets?.Dispose();
@@ -115,8 +116,20 @@ internal sealed class StartupFixture : IDisposable
         return new TemplateLibrary(assets, registry, kinds);
     }
 
-    private static void ResetGame()
+    /// <summary>Destroys the singletons' holder, so none of them stays subscribed to the quit of a later test.</summary>
+    private void LeaveWorld()
     {
+        if (World?.Find(MonoSingle<DelayGame>.HolderName) is { } holder)
+        {
+            EngineObject.DestroyImmediate(holder);
+        }
+
+        TimeUtil.ResetInstance();
+    }
+
+    private void ResetGame()
+    {
+        LeaveWorld();
         EventManager.ResetInstance();
         DelayGame.ResetInstance();
         GameLevelManager.ResetInstance();
