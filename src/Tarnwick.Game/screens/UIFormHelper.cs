@@ -25,7 +25,8 @@ public class UIFormHelper : DefaultUIFormHelper
 
     /// <summary>
     /// Makes this helper the manager's form helper and <see cref="UIGroupHelper"/> its group helper, and uses the
-    /// manager from now on. Call it before the groups are added, so that each group gets the game's helper.
+    /// manager from now on; levels reach their screens through <see cref="ScreenLevelForms"/> from then on. Call it
+    /// before the groups are added, so that each group gets the game's helper.
     /// </summary>
     public static void Configure(UIManager manager)
     {
@@ -38,6 +39,7 @@ public class UIFormHelper : DefaultUIFormHelper
         manager.Helper = new UIFormHelper();
         manager.UIGroupHelperType = typeof(UIGroupHelper);
         uiManager = manager;
+        GameLevelForms.Current = new ScreenLevelForms();
     }
 
     public static string GetUIFormAssetName(string uiFormName) => FormAssetFolder + uiFormName + FormAssetExtension;

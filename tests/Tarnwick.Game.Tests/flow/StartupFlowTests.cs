@@ -14,14 +14,12 @@ public sealed class StartupFlowTests : IDisposable
     [Fact]
     public void The_first_launch_opens_the_top_bar_and_the_first_level_and_the_second_opens_level_select()
     {
-        var screens = new List<string>();
-        GameLevelForms.Current = new RecordingScreens(screens);
         LaunchWithLevels();
         Assert.True(game.RunUntil(() => game.AtHome, ManyFrames), string.Join("\n", game.Warnings));
 
         Assert.Equal(1, PlayerPrefs.STARTUP_COUNT.Value);
-        Assert.Equal(["UIForm_BackGround", "UIForm_Splash", "UIForm_Top"], game.Forms.Requested);
-        Assert.Equal(["open LEVEL_001"], screens);
+        Assert.Equal(["UIForm_BackGround", "UIForm_Splash", "UIForm_Top", "UIForm_GameLevel"], game.Forms.Requested);
+        Assert.Equal("LEVEL_001", GameLevelManager.Inst().currentGameLevel?.Name);
         Assert.Contains("UIForm_BackGround", game.OpenForms());
         Assert.DoesNotContain("UIForm_Splash", game.OpenForms());
         game.Quit();
@@ -31,8 +29,6 @@ public sealed class StartupFlowTests : IDisposable
 
         Assert.Equal(2, PlayerPrefs.STARTUP_COUNT.Value);
         Assert.Equal(["UIForm_Top", "UIForm_SelectLevel"], game.Forms.Requested.Skip(2));
-        Assert.Equal(["open LEVEL_001"], screens);
-        GameLevelForms.Current = null;
     }
 
     private void LaunchWithLevels()
