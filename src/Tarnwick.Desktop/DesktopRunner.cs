@@ -8,6 +8,7 @@ using Tarnwick.Desktop.Platform;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosting;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
@@ -46,7 +47,7 @@ public static class DesktopRunner
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
         var templates = GameContent.CreateLibrary(assets);
-        var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory));
+        var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory), EngineLog.Warn);
         using var backend = new QuittableBackend(CreateBackend(options));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var world = new World();

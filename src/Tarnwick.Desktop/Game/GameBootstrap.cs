@@ -10,7 +10,7 @@ namespace Tarnwick.Desktop.Game;
 /// <summary>
 /// Starts the real game in a world whose engine systems are in place: the application framework with forms from the
 /// content templates (its frame driver after the input system), the game's world and framework, the form helpers
-/// and the UI groups back to front, and the procedure machine at the launch procedure. <see cref="Shutdown"/> is the
+/// and the UI groups back to front, the services' build settings, and the procedure machine at the launch procedure. <see cref="Shutdown"/> is the
 /// application quitting: the game's last writes, the framework's shutdown, and the save.
 /// </summary>
 public sealed class GameBootstrap
@@ -43,6 +43,7 @@ public sealed class GameBootstrap
         UIFormHelper.Configure(framework.UIManager);
         framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
         AppExit.SetHandler(quit);
+        Track.Inst().AppKey = ServiceSettings.Load(assets).AnalyticsAppKey;
         GameProcedures.Start(framework.ProcedureManager);
         return new GameBootstrap(framework, preferences);
     }

@@ -29,7 +29,7 @@ public sealed class RemoteConfigTaskTests : IDisposable
 
         Assert.True(task.Succeeded);
         Assert.Contains(game.Warnings, warning => warning.Contains("远程配置超时", StringComparison.Ordinal));
-        Assert.Equal(versionsAhead, game.Warnings.Count(warning => warning.Contains("UIForm_MsgBox", StringComparison.Ordinal)));
+        Assert.Equal(versionsAhead == 1, game.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true }, 200));
     }
 
     [Fact]

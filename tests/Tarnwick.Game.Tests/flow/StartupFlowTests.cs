@@ -54,17 +54,23 @@ public sealed class StartupFlowTests : IDisposable
     }
 
     [Fact]
-    public void Offline_start_up_waits_at_the_splash_screen_and_goes_on_once_the_network_is_back()
+    public void Offline_start_up_asks_to_retry_and_goes_on_once_the_network_is_back()
     {
         var network = new FixedNetwork(NetworkReachability.NotReachable);
         game.Launch(network);
 
-        Assert.True(game.RunUntil(() => game.Warnings.Exists(w => w.Contains("UIForm_MsgBox", StringComparison.Ordinal)), ManyFrames));
+        Assert.True(game.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true }, ManyFrames), string.Join("\n", game.Warnings));
+        var box = UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>()!;
+        Assert.Equal(game.Framework.LocalizationManager.GetString("UIForm.MsgBox.NetworkUnavailable"), box.txt_desc!.text);
+        Assert.Equal((true, false), (box.btn_left!.GameObject.ActiveSelf, box.btn_right!.GameObject.ActiveSelf));
         game.RunFrames(400);
         Assert.False(game.AtHome);
-        Assert.Contains("UIForm_Splash", game.OpenForms());
 
+        box.btn_left.onClick.Invoke();
+        Assert.True(game.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true }, ManyFrames));
         network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>()!.btn_left!.onClick.Invoke();
         Assert.True(game.RunUntil(() => game.AtHome, ManyFrames), string.Join("\n", game.Warnings));
+        Assert.False(UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true });
     }
 }
