@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
@@ -8,6 +10,9 @@ namespace Tarnwick.Engine.UI;
 /// Base of the widgets the player presses. It tints <see cref="targetGraphic"/> (the graphic on the same object
 /// when unset) with the colour of its state: disabled when not interactable (itself or through a canvas group),
 /// pressed while a pointer that went down on it is over it, highlighted while a pointer is over it, else normal.
+/// While pressed, an image target shows <see cref="pressedSprite"/> when one is set (instead of the pressed tint),
+/// and the widget's child rectangles (its label, its icon) move by <see cref="pressedContentOffset"/> — the game's
+/// buttons sink 6 units.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ILateUpdatable
 {
@@ -22,6 +27,16 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);
 
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>The picture of an image target while pressed; none keeps its own.</summary>
+    public Sprite? pressedSprite;
+
+    /// <summary>How far the child rectangles move while pressed, in layout units.</summary>
+    public Vector2 pressedContentOffset;
+
+    private Sprite? normalSprite;
+    private bool showingPressedSprite;
+    private Vector2 appliedOffset;
 
     private readonly HashSet<int> pointersOver = [];
     private readonly HashSet<int> pointersDown = [];
@@ -82,6 +97,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         {
             targetGraphic.StateTint = Color.White;
         }
+
+        ShowPressed(false);
     }
 
     private void ApplyState()
@@ -91,12 +108,48 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             return;
         }
 
-        targetGraphic.StateTint = State switch
+        var state = State;
+        targetGraphic.StateTint = state switch
         {
             SelectableState.Disabled => disabledColor,
-            SelectableState.Pressed => pressedColor,
+            SelectableState.Pressed => pressedSprite is null ? pressedColor : normalColor,
             SelectableState.Highlighted => highlightedColor,
             _ => normalColor,
         };
+        ShowPressed(state == SelectableState.Pressed);
+    }
+
+    private void ShowPressed(bool pressed)
+    {
+        if (targetGraphic is Image image && pressed != showingPressedSprite && (pressedSprite is not null || showingPressedSprite))
+        {
+            if (pressed)
+            {
+                normalSprite = image.sprite;
+                image.sprite = pressedSprite;
+            }
+            else
+            {
+                image.sprite = normalSprite;
+            }
+
+            showingPressedSprite = pressed;
+        }
+
+        var offset = pressed ? pressedContentOffset : Vector2.Zero;
+        if (offset == appliedOffset)
+        {
+            return;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            if (child is RectTransform rect)
+            {
+                rect.AnchoredPosition += offset - appliedOffset;
+            }
+        }
+
+        appliedOffset = offset;
     }
 }
