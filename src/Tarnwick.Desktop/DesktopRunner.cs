@@ -55,19 +55,15 @@ public static class DesktopRunner
         var scene = options.Demo || options.Gallery
             ? new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath)
             : null;
+        var game = scene is null ? StartGame(world, assets, templates, preferences, backend, options) : null;
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
         if (watcher is not null)
         {
             var reload = new TemplateReloadSystem(watcher, templates);
-            if (scene is not null)
-            {
-                reload.Reloaded += scene.OnTemplatesReloaded;
-            }
-
+            reload.Reloaded += scene is not null ? scene.OnTemplatesReloaded : paths => game!.Framework.UIManager.ReloadForms(paths);
             world.AddSystem(reload);
         }
 
-        var game = scene is null ? StartGame(world, assets, templates, preferences, backend, options) : null;
         new GameHost(world, backend).Run(options.Frames);
         if (screenshot is not null)
         {

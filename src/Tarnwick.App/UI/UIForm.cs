@@ -31,6 +31,9 @@ public sealed class UIForm : Component
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>The user data the form was last opened or refocused with.</summary>
+    public object? UserData { get; private set; }
+
     internal void OnInit(int serialId, string assetName, UIGroup group, bool pauseCoveredUIForm, bool isNewInstance, object? userData)
     {
         SerialId = serialId;
@@ -50,6 +53,7 @@ public sealed class UIForm : Component
     internal void OnOpen(object? userData)
     {
         IsOpen = true;
+        UserData = userData;
         GameObject.SetActive(true);
         logic?.OnOpen(userData);
     }
@@ -61,7 +65,11 @@ public sealed class UIForm : Component
         GameObject.SetActive(false);
     }
 
-    internal void OnRefocus(object? userData) => logic?.OnRefocus(userData);
+    internal void OnRefocus(object? userData)
+    {
+        UserData = userData;
+        logic?.OnRefocus(userData);
+    }
 
     internal void OnUpdate(float elapseSeconds, float realElapseSeconds) => logic?.OnUpdate(elapseSeconds, realElapseSeconds);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.App.Diagnostics;
+using Tarnwick.App.Resources;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 
@@ -204,6 +205,36 @@ public sealed class UIManager
         uiForm.OnClose(isShutdown: false, userData);
         group.Refresh();
         Keep(uiForm);
+    }
+
+    /// <summary>
+    /// Hot reload: every form whose template is among <paramref name="contentPaths"/> (paths in the content folder)
+    /// loses its kept instance, and one that is open is closed and opened again in its group with its last user
+    /// data, so it is rebuilt from the changed template. Answers the asset names of the forms reopened.
+    /// </summary>
+    public IReadOnlyList<string> ReloadForms(IEnumerable<string> contentPaths)
+    {
+        ArgumentNullException.ThrowIfNull(contentPaths);
+        var changed = contentPaths.ToHashSet(StringComparer.Ordinal);
+        foreach (var assetName in kept.Keys.Where(name => changed.Contains(AssetNameMapper.ToContentPath(name))).ToList())
+        {
+            kept.Remove(assetName, out var instance);
+            helper.ReleaseUIForm(instance!.GameObject);
+        }
+
+        var reopened = new List<string>();
+        foreach (var form in GetAllLoadedUIForms().Where(form => changed.Contains(AssetNameMapper.ToContentPath(form.UIFormAssetName))))
+        {
+            var group = form.UIGroup!;
+            group.Remove(form);
+            form.OnClose(isShutdown: false, form.UserData);
+            group.Refresh();
+            helper.ReleaseUIForm(form.GameObject);
+            OpenUIForm(form.UIFormAssetName, group.Name, form.PauseCoveredUIForm, form.UserData);
+            reopened.Add(form.UIFormAssetName);
+        }
+
+        return reopened;
     }
 
     public void CloseAllLoadedUIForms(object? userData = null)

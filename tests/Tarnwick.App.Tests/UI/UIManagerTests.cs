@@ -174,4 +174,25 @@ public class UIManagerTests
         loader.CompleteAll();
         return manager.GetUIForm(serial)!;
     }
+
+    [Fact]
+    public void Reloading_templates_rebuilds_open_forms_with_their_user_data_and_drops_kept_instances()
+    {
+        OpenNow("Home", "Base", "home data");
+        OpenNow("Tips", "Popup", "tips data");
+        manager.CloseUIForm(manager.GetUIForm("Tips")!);
+        OpenNow("Settings", "Popup", "unchanged");
+        Log.Clear();
+
+        var reopened = manager.ReloadForms(["Home", "Tips"]);
+        loader.CompleteAll();
+        manager.OpenUIForm("Tips", "Popup", "again");
+        loader.CompleteAll();
+
+        Assert.Equal(["Home"], reopened);
+        Assert.Equal(["Home", "Tips", "Settings", "Home", "Tips"], loader.Requested);
+        Assert.Contains("Home:OnOpen(home data)", Log);
+        Assert.Equal("home data", manager.GetUIForm("Home")!.UserData);
+        Assert.NotNull(manager.GetUIForm("Settings"));
+    }
 }
