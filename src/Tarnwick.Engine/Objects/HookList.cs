@@ -2,7 +2,8 @@ namespace Tarnwick.Engine.Objects;
 
 /// <summary>
 /// The components that receive one per-frame hook, in the order they were enabled. Removal during a pass leaves a
-/// gap that is closed after the pass, so a pass never skips or repeats a component.
+/// gap that is closed after the pass, so a pass never skips or repeats a component. A hook that throws is logged
+/// with its component and the pass goes on, so one broken component does not stop the game.
 /// </summary>
 internal sealed class HookList<T>
     where T : class
@@ -47,7 +48,7 @@ internal sealed class HookList<T>
             {
                 if (items[i] is { IsStarted: true, IsLive: true } component)
                 {
-                    hook((T)(object)component);
+                    Call(hook, component);
                 }
             }
         }
@@ -58,6 +59,18 @@ internal sealed class HookList<T>
             {
                 Compact();
             }
+        }
+    }
+
+    private static void Call(Action<T> hook, Component component)
+    {
+        try
+        {
+            hook((T)(object)component);
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            Diagnostics.EngineLog.Error($"{typeof(T).Name} hook of '{component.Name}' ({component.GetType().Name}) failed: {failure}");
         }
     }
 

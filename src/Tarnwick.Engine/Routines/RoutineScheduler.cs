@@ -69,6 +69,21 @@ public sealed class RoutineScheduler
         due.Clear();
     }
 
+    /// <summary>A condition that throws ends its routine with the error logged, as a failing body does.</summary>
+    private static bool ConditionHolds(Routine routine)
+    {
+        try
+        {
+            return routine.Condition!();
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            Diagnostics.EngineLog.Error($"the wait condition of a routine of '{routine.Owner.Name}' ({routine.Owner.GetType().Name}) failed: {failure}");
+            routine.Stop();
+            return false;
+        }
+    }
+
     private bool IsDue(Routine routine)
     {
         if (routine.WaitingFor == WaitKind.FixedStep)
@@ -90,7 +105,7 @@ public sealed class RoutineScheduler
         {
             WaitKind.GameSeconds => Time.Time >= routine.ResumeAt,
             WaitKind.RealSeconds => Time.UnscaledTime >= routine.ResumeAt,
-            WaitKind.Condition => routine.Condition!(),
+            WaitKind.Condition => ConditionHolds(routine),
             WaitKind.OtherRoutine => routine.Awaited is not { IsRunning: true },
             _ => true,
         };
