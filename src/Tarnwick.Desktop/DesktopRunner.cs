@@ -51,7 +51,7 @@ public static class DesktopRunner
         using var backend = new QuittableBackend(CreateBackend(options));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var world = new World();
-        AddSystems(world, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, assets);
+        AddSystems(world, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, assets, options.SafeArea);
         var scene = options.Demo || options.Gallery
             ? new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath)
             : null;
@@ -86,7 +86,7 @@ public static class DesktopRunner
     /// Pointer events first in the frame (a held Ctrl adds the mirrored pinch finger; objects with colliders are hit
     /// through the physics world), physics on the fixed step, audio and layout before drawing, and the text engine.
     /// </summary>
-    private static void AddSystems(World world, IInputSource input, IAudioDevice audio, AssetDatabase assets)
+    private static void AddSystems(World world, IInputSource input, IAudioDevice audio, AssetDatabase assets, SafeAreaInset safeArea)
     {
         var events = new EventSystem(new MirroredFingerInput(input, InputKey.LeftControl));
         var physics = new PhysicsWorld();
@@ -94,7 +94,7 @@ public static class DesktopRunner
         world.AddSystem(events);
         world.AddSystem(physics);
         world.AddSystem(new AudioSystem(audio));
-        world.AddSystem(new LayoutSystem());
+        world.AddSystem(new LayoutSystem { SafeAreaInset = safeArea });
         world.AddSystem(new TextSystem(assets));
     }
 

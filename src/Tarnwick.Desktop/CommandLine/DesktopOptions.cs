@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Desktop.CommandLine;
 
@@ -20,6 +21,7 @@ public sealed class DesktopOptions
         new("--demo", null, "show the demonstration scene instead of the game", (options, _) => options.Demo = true),
         new("--test-screen", null, "open the developer test screen once the game has started", (options, _) => options.TestScreen = true),
         new("--level", "N", "start level N once the game has started", (options, value) => options.Level = ParseLevel(value)),
+        new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
@@ -49,6 +51,9 @@ public sealed class DesktopOptions
 
     /// <summary>The level to start after start-up, or null.</summary>
     public int? Level { get; private set; }
+
+    /// <summary>The simulated cut-outs of the window edges, in pixels; none by default.</summary>
+    public SafeAreaInset SafeArea { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -140,6 +145,18 @@ public sealed class DesktopOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1
             ? level
             : throw new UsageException($"option '--level' needs a level number of at least 1, not '{value}'");
+
+    private static SafeAreaInset ParseSafeArea(string value)
+    {
+        var parts = value.Split(',');
+        var pixels = new float[4];
+        if (parts.Length != 4 || !parts.Select((part, i) => float.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out pixels[i]) && pixels[i] >= 0f && float.IsFinite(pixels[i])).All(ok => ok))
+        {
+            throw new UsageException($"option '--safe-area' needs four pixel counts of at least 0 as left,bottom,right,top, not '{value}'");
+        }
+
+        return new SafeAreaInset(pixels[0], pixels[1], pixels[2], pixels[3]);
+    }
 
     private static string ParsePngPath(string value)
     {

@@ -45,6 +45,13 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void The_safe_area_option_gives_the_simulated_cut_outs_in_pixels()
+    {
+        Assert.Equal(new Tarnwick.Engine.UI.SafeAreaInset(0, 34, 0, 88.5f), DesktopOptions.Parse(["--safe-area", "0,34,0,88.5"]).SafeArea);
+        Assert.Equal(default, DesktopOptions.Parse([]).SafeArea);
+    }
+
+    [Fact]
     public void Help_skips_the_checks_of_combined_options()
     {
         Assert.True(DesktopOptions.Parse(["--headless", "--screenshot", "a.png", "--help"]).ShowHelp);
@@ -64,6 +71,8 @@ public class DesktopOptionsTests
     [InlineData("--frames 99999999999", "not '99999999999'")]
     [InlineData("--frames=", "not ''")]
     [InlineData("--frames 3 --frames 4", "option '--frames' is given more than once")]
+    [InlineData("--safe-area 10,20,30", "option '--safe-area' needs four pixel counts")]
+    [InlineData("--safe-area 0,0,-4,90", "not '0,0,-4,90'")]
     [InlineData("--headless=yes --frames 2", "option '--headless' takes no value")]
     [InlineData("--gallery=yes", "option '--gallery' takes no value")]
     [InlineData("--screenshot", "option '--screenshot' needs a value (PATH)")]
