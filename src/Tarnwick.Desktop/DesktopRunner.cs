@@ -47,6 +47,11 @@ public static class DesktopRunner
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
         var templates = GameContent.CreateLibrary(assets);
+        if (!options.Demo && !options.Gallery)
+        {
+            GameBootstrap.PreloadStartupForms(templates);
+        }
+
         var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory), EngineLog.Warn);
         using var backend = new QuittableBackend(CreateBackend(options));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();

@@ -1,7 +1,9 @@
 using Tarnwick.App;
+using Tarnwick.App.Resources;
 using Tarnwick.App.UI;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 
@@ -15,6 +17,8 @@ namespace Tarnwick.Desktop.Game;
 /// </summary>
 public sealed class GameBootstrap
 {
+    private static readonly string[] StartupForms = ["UIForm_BackGround", "UIForm_Splash"];
+
     private readonly PreferenceStore preferences;
     private bool shutDown;
 
@@ -46,6 +50,30 @@ public sealed class GameBootstrap
         Track.Inst().AppKey = ServiceSettings.Load(assets).AnalyticsAppKey;
         GameProcedures.Start(framework.ProcedureManager);
         return new GameBootstrap(framework, preferences);
+    }
+
+    /// <summary>
+    /// Loads the templates of the first forms (background and splash) on a worker thread while the window opens, so
+    /// that the splash shows without waiting for the first, cold template load. Problems are reported when the forms
+    /// open, as without the preload; the library's lock keeps the worker and the main thread apart.
+    /// </summary>
+    public static void PreloadStartupForms(TemplateLibrary templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try
+            {
+                foreach (var form in StartupForms)
+                {
+                    templates.Load(AssetNameMapper.ToContentPath(UIFormHelper.GetUIFormAssetName(form)));
+                }
+            }
+            catch (Exception failure) when (failure is not OutOfMemoryException)
+            {
+                EngineLog.Warn($"the start-up forms could not be loaded ahead: {failure.Message}");
+            }
+        });
     }
 
     /// <summary>The application quits; a second call does nothing.</summary>
