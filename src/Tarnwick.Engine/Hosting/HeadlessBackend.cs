@@ -28,7 +28,8 @@ public sealed class HeadlessBackend : IHostBackend
 
     public double FrameSeconds { get; }
 
-    public bool CloseRequested { get; private set; }
+    /// <summary>Nobody closes a headless run; it ends after its frame count.</summary>
+    public bool CloseRequested => false;
 
     /// <summary>The number of commands in the last rendered draw list.</summary>
     public int LastCommandCount { get; private set; }
@@ -44,8 +45,6 @@ public sealed class HeadlessBackend : IHostBackend
     public void EndFrame()
     {
     }
-
-    public void RequestClose() => CloseRequested = true;
 
     public void SaveScreenshot(string path) =>
         throw new NotSupportedException("a headless run draws nothing, so it has no screenshot to save; run with a window");

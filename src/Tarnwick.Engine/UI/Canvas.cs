@@ -39,7 +39,7 @@ public sealed class Canvas : Behaviour, ILateUpdatable
     /// <summary>True when no canvas is above this one.</summary>
     public bool IsRootCanvas => Transform.Parent?.GetComponentInParent<Canvas>() is null;
 
-    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => RectTransform.Of(this);
 
     /// <summary>Layout units to pixels: the canvas's local scale (x and y are equal).</summary>
     public float ScaleFactor => RectTransform.LocalScale.X;

@@ -21,7 +21,7 @@ public abstract class Graphic : Behaviour, IDrawable
     public bool raycastTarget = true;
 
     /// <summary>The widget's rectangle; a plain transform is replaced by one on first use.</summary>
-    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => RectTransform.Of(this);
 
     /// <summary>A run-time tint over <see cref="color"/> that selectables use for their state colours; white by default.</summary>
     public Color StateTint { get; set; } = Color.White;

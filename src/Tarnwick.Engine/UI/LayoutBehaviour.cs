@@ -9,7 +9,7 @@ namespace Tarnwick.Engine.UI;
 /// </summary>
 public abstract class LayoutBehaviour : Behaviour
 {
-    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => RectTransform.Of(this);
 
     /// <summary>Runs before other layout components of the same object when lower (size fitters go before groups).</summary>
     internal abstract int OrderOnObject { get; }

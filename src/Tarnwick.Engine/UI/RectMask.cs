@@ -10,7 +10,7 @@ namespace Tarnwick.Engine.UI;
 /// </summary>
 public sealed class RectMask : Behaviour, IDrawableGroup
 {
-    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => RectTransform.Of(this);
 
     /// <summary>The clip rectangle in screen pixels (x, y of the lower left corner, width, height).</summary>
     public RectangleF ScreenRect

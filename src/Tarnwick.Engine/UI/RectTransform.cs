@@ -15,6 +15,13 @@ namespace Tarnwick.Engine.UI;
 /// </summary>
 public class RectTransform : Transform
 {
+    /// <summary>The rectangle of a component's object; a plain transform is replaced by one on first use.</summary>
+    public static RectTransform Of(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        return component.Transform as RectTransform ?? component.GameObject.AddComponent<RectTransform>();
+    }
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     [SerializeField]

@@ -45,7 +45,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public Vector2 Velocity => velocity;
 
-    public RectTransform ViewRect => viewport ?? (Transform as RectTransform ?? GameObject.AddComponent<RectTransform>());
+    public RectTransform ViewRect => viewport ?? RectTransform.Of(this);
 
     /// <summary>The scroll position on each axis from 0 to 1; an axis whose content fits the view reads 0.</summary>
     public Vector2 NormalizedPosition

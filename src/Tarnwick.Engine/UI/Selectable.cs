@@ -41,7 +41,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private readonly HashSet<int> pointersOver = [];
     private readonly HashSet<int> pointersDown = [];
 
-    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => RectTransform.Of(this);
 
     public SelectableState State =>
         !IsInteractable() ? SelectableState.Disabled
