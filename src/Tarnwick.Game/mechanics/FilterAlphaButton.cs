@@ -1,0 +1,47 @@
+using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick;
+
+/// <summary>
+/// Makes the image of its object take taps only where its picture is at least <see cref="minThreshold"/> opaque, so
+/// irregular shapes are tapped on their drawn pixels; taps elsewhere reach whatever lies behind.
+/// </summary>
+public sealed class FilterAlphaButton : Behaviour
+{
+    [Name("透明度阈值")]
+    public float minThreshold = 0.1f;
+
+    /// <summary>A picture without pixels to read leaves the whole rectangle tappable, with a warning naming the object.</summary>
+    protected override void Start()
+    {
+        var image = GetComponent<Image>();
+        if (image is null || !HasReadablePixels(image.sprite))
+        {
+            Logger.Warn("没有开启读取写入功能", GameObject.Name);
+            return;
+        }
+
+        image.alphaHitTestMinimumThreshold = minThreshold;
+    }
+
+    private static bool HasReadablePixels(Sprite? sprite)
+    {
+        if (sprite is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            var native = sprite.NativeSize;
+            return sprite.GetTexture(Math.Max(1, (int)MathF.Ceiling(native.X)), Math.Max(1, (int)MathF.Ceiling(native.Y))).Pixels.Length > 0;
+        }
+        catch (Exception unreadable) when (unreadable is AssetLoadException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+}
