@@ -22,6 +22,8 @@ public sealed class DesktopOptions
         new("--test-screen", null, "open the developer test screen once the game has started", (options, _) => options.TestScreen = true),
         new("--level", "N", "start level N once the game has started", (options, value) => options.Level = ParseLevel(value)),
         new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
+        new("--debug-draw", null, $"draw every puzzle check's area, range, circle, ray and anchor over the level ({MechanicsDebugOverlay.ToggleKey} toggles it)", (options, _) => options.DebugDraw = true),
+        new("--preview", "PATH", "show the level template PATH (under content/) on its own, without the game's flow", (options, value) => options.PreviewPath = ParseNonEmpty("--preview", value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
@@ -54,6 +56,12 @@ public sealed class DesktopOptions
 
     /// <summary>The simulated cut-outs of the window edges, in pixels; none by default.</summary>
     public SafeAreaInset SafeArea { get; private set; }
+
+    /// <summary>Draws the puzzle components' debug overlay from the start.</summary>
+    public bool DebugDraw { get; private set; }
+
+    /// <summary>The level template to preview in place of the game, or null.</summary>
+    public string? PreviewPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -123,6 +131,11 @@ public sealed class DesktopOptions
         if (Headless && ScreenshotPath is not null)
         {
             throw new UsageException("'--screenshot' needs a window and cannot be used with '--headless'");
+        }
+
+        if (PreviewPath is not null && (Demo || Gallery || TestScreen || Level is not null))
+        {
+            throw new UsageException("'--preview' shows one level template on its own and cannot be used with '--demo', '--gallery', '--test-screen' or '--level'");
         }
 
         if ((Demo || Gallery) && (TestScreen || Level is not null))

@@ -32,6 +32,7 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.RightAlt, InputKey.RightAlt),
         (KeyboardKey.PageUp, InputKey.VolumeUp),
         (KeyboardKey.PageDown, InputKey.VolumeDown),
+        (KeyboardKey.F3, InputKey.F3),
     ];
 
     private Vector2? lastPosition;

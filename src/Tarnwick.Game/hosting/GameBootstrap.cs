@@ -62,6 +62,7 @@ public sealed class GameBootstrap
         framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
+        MechanicsDebugOverlay.Install(world, options.DebugDraw);
         return new GameBootstrap(world, framework, platform, options);
     }
 

@@ -15,6 +15,9 @@ public sealed record GameStartOptions(AssetDatabase Assets, TemplateLibrary Temp
     /// <summary>Opens the developer screen once the game has reached home.</summary>
     public bool TestScreen { get; init; }
 
+    /// <summary>Draws the puzzle components' debug overlay from the first frame (its key toggles it in any case).</summary>
+    public bool DebugDraw { get; init; }
+
     /// <summary>Simulated cut-outs of the screen edges, in pixels.</summary>
     public SafeAreaInset SafeArea { get; init; }
 

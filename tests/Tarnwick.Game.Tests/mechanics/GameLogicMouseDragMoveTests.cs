@@ -178,7 +178,7 @@ public sealed class GameLogicMouseDragMoveTests : IDisposable
         scene.Drag(Start + new Vector2(40, -30), new Vector2(800, 800));
 
         Assert.Equal(new Vector3(760, 830, 0), drag.Transform.Position);
-        Assert.Equal(new Vector3(800, 800, 0), drag.anchorTrans.Position);
+        Assert.Equal(new Vector3(800, 800, 0), handle.Transform.Position);
     }
 
     [Fact]
