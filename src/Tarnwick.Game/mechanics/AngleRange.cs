@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Tarnwick;
@@ -11,6 +12,19 @@ public readonly record struct AngleRange(float From, float To, bool Wraps)
     /// <summary>Prepares a configured range: a negative start moves up by 360° and marks the range as wrapping.</summary>
     public static AngleRange FromConfigured(Vector2 range) =>
         range.X < 0f ? new AngleRange(range.X + 360f, range.Y, Wraps: true) : new AngleRange(range.X, range.Y, Wraps: false);
+
+    /// <summary>What is wrong with a configured range that no angle can lie in, or null.</summary>
+    public static string? Problem(Vector2 range)
+    {
+        if (range.X > 360f)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"starts at {range.X}°, above 360°: no angle lies in it");
+        }
+
+        return range.X >= 0f && range.Y < range.X
+            ? string.Create(CultureInfo.InvariantCulture, $"runs from {range.X}° down to {range.Y}°: no angle lies in it (a range through 0° starts below 0, as in -30 to 30)")
+            : null;
+    }
 
     /// <summary>An angle brought into the circle: above 360 it drops by 360, below 0 it rises by 360 (once each).</summary>
     public static float Wrap(float degrees)

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 
@@ -9,10 +10,24 @@ namespace Tarnwick;
 /// Makes the image of its object take taps only where its picture is at least <see cref="minThreshold"/> opaque, so
 /// irregular shapes are tapped on their drawn pixels; taps elsewhere reach whatever lies behind.
 /// </summary>
-public sealed class FilterAlphaButton : Behaviour
+public sealed class FilterAlphaButton : Behaviour, IValidatedComponent
 {
     [Name("透明度阈值")]
     public float minThreshold = 0.1f;
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (minThreshold is < 0f or > 1f)
+        {
+            validation.Report(nameof(minThreshold), $"is {minThreshold}: an alpha threshold lies between 0 (every pixel) and 1 (opaque pixels only)");
+        }
+
+        if (GetComponent<Image>() is null)
+        {
+            validation.Report(nameof(minThreshold), "its object has no Image to filter");
+        }
+    }
 
     /// <summary>A picture without pixels to read leaves the whole rectangle tappable, with a warning naming the object.</summary>
     protected override void Start()

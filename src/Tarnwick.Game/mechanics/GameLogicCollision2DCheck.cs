@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Physics;
 
@@ -8,7 +9,7 @@ namespace Tarnwick;
 /// Reacts to the 2D physics contacts of its object, trigger and solid alike: every node listing the other collider
 /// runs its list for the phase (begin, each step of an ongoing contact, end), in node order.
 /// </summary>
-public sealed class GameLogicCollision2DCheck : GameLogicBase, ITriggerHandler2D, ICollisionHandler2D
+public sealed class GameLogicCollision2DCheck : GameLogicBase, ITriggerHandler2D, ICollisionHandler2D, IValidatedComponent
 {
     [Name("检测列表")]
     public Node[] nodes = [];
@@ -24,6 +25,21 @@ public sealed class GameLogicCollision2DCheck : GameLogicBase, ITriggerHandler2D
     public void OnCollisionStay2D(Collider2D other) => Run(other, static node => node.onStay);
 
     public void OnCollisionExit2D(Collider2D other) => Run(other, static node => node.onExit);
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            if (nodes[i] is not { colliders.Length: > 0 } node)
+            {
+                validation.Report(nameof(nodes), $"node {i + 1} lists no colliders: its lists never run");
+                continue;
+            }
+
+            validation.RequireInLevel(nameof(nodes), node.colliders);
+        }
+    }
 
     private void Run(Collider2D other, Func<Node, CallbackList> listOf)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
@@ -17,7 +18,7 @@ namespace Tarnwick;
 /// UI objects take the pointer route (anchor, range and locks apply). Objects picked through a 2D collider, without
 /// a UI graphic, take the collider route: they follow the pointer in absolute mode only, with no range and no locks.
 /// </remarks>
-public sealed class GameLogicMouseDragMove : GameLogicBase, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class GameLogicMouseDragMove : GameLogicBase, IPointerDownHandler, IDragHandler, IPointerUpHandler, IValidatedComponent
 {
     [Name("拖拽时显示的单位")]
     public List<GameObject> showObjects = [];
@@ -105,6 +106,24 @@ public sealed class GameLogicMouseDragMove : GameLogicBase, IPointerDownHandler,
         {
             Revert();
         }
+    }
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (dragRange.Length is 1 or 2)
+        {
+            validation.Report(nameof(dragRange), $"has {dragRange.Length} point(s): a range needs at least three, and with fewer it restricts nothing");
+        }
+        else if (HasRange && Polygon.CrossesItself(dragRange))
+        {
+            validation.Report(nameof(dragRange), "crosses or folds back over itself: its inside is not the shape it seems to draw");
+        }
+
+        validation.RequireInLevel(nameof(anchorTrans), anchorTrans);
+        validation.RequireInLevel(nameof(followList), followList);
+        validation.RequireInLevel(nameof(showObjects), showObjects);
+        validation.RequireInLevel(nameof(hideObjects), hideObjects);
     }
 
     protected override void Awake()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
@@ -11,7 +12,7 @@ namespace Tarnwick;
 /// up and right positive), kept within <see cref="range"/>, is added to or taken from the starting width or height.
 /// By default the rectangle goes back to its starting size on release.
 /// </summary>
-public sealed class GameLogicMouseDragRect : GameLogicBase, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class GameLogicMouseDragRect : GameLogicBase, IPointerDownHandler, IDragHandler, IPointerUpHandler, IValidatedComponent
 {
     public enum Direction
     {
@@ -71,6 +72,17 @@ public sealed class GameLogicMouseDragRect : GameLogicBase, IPointerDownHandler,
         {
             Target.SizeDelta = initialSizeDelta;
         }
+    }
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (range.X >= range.Y)
+        {
+            validation.Report(nameof(range), $"is {range.X} to {range.Y}: the edge can move only between a lower and a higher bound (pixels along the drag axis, up and right positive)");
+        }
+
+        validation.RequireInLevel(nameof(target), target);
     }
 
     protected override void OnEnable() => initialSizeDelta = Target.SizeDelta;

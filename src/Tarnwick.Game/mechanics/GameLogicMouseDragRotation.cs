@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Input;
 
@@ -10,7 +11,7 @@ namespace Tarnwick;
 /// stays within <see cref="range"/> and holds its last allowed value outside it. By default the object turns back
 /// to its starting angle on release.
 /// </summary>
-public sealed class GameLogicMouseDragRotation : GameLogicBase, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class GameLogicMouseDragRotation : GameLogicBase, IPointerDownHandler, IDragHandler, IPointerUpHandler, IValidatedComponent
 {
     public enum Axis
     {
@@ -74,6 +75,15 @@ public sealed class GameLogicMouseDragRotation : GameLogicBase, IPointerDownHand
         if (revertRotation)
         {
             Revert();
+        }
+    }
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (AngleRange.Problem(range) is { } problem)
+        {
+            validation.Report(nameof(range), problem);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Input;
 
@@ -10,7 +11,7 @@ namespace Tarnwick;
 /// pinch's beginning times how far the fingers have spread, kept within <see cref="scaleRange"/> (a factor of the
 /// starting scale; -1 for no bound). On the desktop the second finger is the mirrored one of the pinch modifier.
 /// </summary>
-public sealed class GameLogicMouseDragScale : GameLogicBase, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class GameLogicMouseDragScale : GameLogicBase, IPointerDownHandler, IDragHandler, IPointerUpHandler, IValidatedComponent
 {
     [Name("缩放范围 (-1:无限)")]
     public Vector2 scaleRange = new(0f, OptionalBound.Absent);
@@ -76,6 +77,15 @@ public sealed class GameLogicMouseDragScale : GameLogicBase, IPointerDownHandler
         {
             currentLength = 0f;
             dragEndEvent.Invoke();
+        }
+    }
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (OptionalBound.Problem(scaleRange, strict: false) is { } problem)
+        {
+            validation.Report(nameof(scaleRange), problem);
         }
     }
 

@@ -1,11 +1,12 @@
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Objects;
 
 namespace Tarnwick;
 
 /// <summary>Answers whether objects stand in the listed order along an axis (equal neighbours are in order).</summary>
-public sealed class GameLogicTempTriggerCheckSort : GameLogicBase
+public sealed class GameLogicTempTriggerCheckSort : GameLogicBase, IValidatedComponent
 {
     public enum Axis
     {
@@ -25,6 +26,17 @@ public sealed class GameLogicTempTriggerCheckSort : GameLogicBase
 
     [Name("检测失败事件")]
     public CallbackList failureEvent = new();
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (objects.Length < 2)
+        {
+            validation.Report(nameof(objects), $"lists {objects.Length} object(s): an order needs at least two, and with fewer every check succeeds");
+        }
+
+        validation.RequireInLevel(nameof(objects), objects);
+    }
 
     public void Trigger()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
@@ -10,7 +11,7 @@ namespace Tarnwick;
 /// Answers whether a target stands in an axis-aligned area around the object (edges included) and whether it is
 /// one the area accepts (listed in <see cref="targetObjects"/>, tagged with one of <see cref="tags"/>).
 /// </summary>
-public sealed class GameLogicTriggerCheckArea : GameLogicBase
+public sealed class GameLogicTriggerCheckArea : GameLogicBase, IValidatedComponent
 {
     [Name("条件所需目标列表")]
     public GameObject[] targetObjects = [];
@@ -82,6 +83,17 @@ public sealed class GameLogicTriggerCheckArea : GameLogicBase
             GameObject.SetActive(false);
             target.GameObject.SetActive(false);
         }
+    }
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (size.X <= 0f || size.Y <= 0f)
+        {
+            validation.Report(nameof(size), $"is {size.X} x {size.Y}: an area without width or height holds no target");
+        }
+
+        validation.RequireInLevel(nameof(targetObjects), targetObjects);
     }
 
     protected override void Awake()

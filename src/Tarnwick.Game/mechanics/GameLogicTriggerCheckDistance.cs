@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Objects;
 
@@ -9,7 +10,7 @@ namespace Tarnwick;
 /// Answers whether the object stands within a distance range (bounds included) of a reference point recorded at
 /// creation: where <see cref="target"/> stood then, or the object's own starting place.
 /// </summary>
-public sealed class GameLogicTriggerCheckDistance : GameLogicBase
+public sealed class GameLogicTriggerCheckDistance : GameLogicBase, IValidatedComponent
 {
     [Name("距离目标 (Start时获取位置)")]
     public Transform? target;
@@ -34,6 +35,17 @@ public sealed class GameLogicTriggerCheckDistance : GameLogicBase
         var tooNear = OptionalBound.IsPresent(distance.X, 0.01f) && d < distance.X;
         var tooFar = OptionalBound.IsPresent(distance.Y, 0.01f) && d > distance.Y;
         (tooNear || tooFar ? failureEvent : successEvent).Invoke();
+    }
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (OptionalBound.Problem(distance, strict: false) is { } problem)
+        {
+            validation.Report(nameof(distance), problem);
+        }
+
+        validation.RequireInLevel(nameof(target), target);
     }
 
     protected override void Awake()

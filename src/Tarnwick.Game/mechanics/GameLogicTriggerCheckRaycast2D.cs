@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Physics;
@@ -10,7 +11,7 @@ namespace Tarnwick;
 /// Casts a 2D physics ray from the object towards where <see cref="direction"/> stood at creation and answers
 /// whether the first collider it meets belongs to <see cref="targetObject"/>.
 /// </summary>
-public sealed class GameLogicTriggerCheckRaycast2D : GameLogicBase
+public sealed class GameLogicTriggerCheckRaycast2D : GameLogicBase, IValidatedComponent
 {
     [Name("条件所需目标*")]
     public GameObject? targetObject;
@@ -42,6 +43,15 @@ public sealed class GameLogicTriggerCheckRaycast2D : GameLogicBase
         var hit = FirstHit();
         var hitTarget = hit is { } first && targetObject != null && ReferenceEquals(first.Collider.GameObject, targetObject);
         (hitTarget ? successEvent : failureEvent).Invoke();
+    }
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        validation.RequireSet(nameof(targetObject), targetObject, "the ray has nothing to hit first");
+        validation.RequireSet(nameof(direction), direction, "the ray points towards this marker");
+        validation.RequireInLevel(nameof(targetObject), targetObject);
+        validation.RequireInLevel(nameof(direction), direction);
     }
 
     protected override void Awake() => dir = direction != null ? direction.Position - Transform.Position : Vector3.Zero;

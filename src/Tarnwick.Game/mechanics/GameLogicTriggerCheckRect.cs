@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Events;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick;
 
 /// <summary>Answers whether a layout rectangle's size delta lies within optional bounds of width and height (bounds included).</summary>
-public sealed class GameLogicTriggerCheckRect : GameLogicBase
+public sealed class GameLogicTriggerCheckRect : GameLogicBase, IValidatedComponent
 {
     [Name("大小范围 (-1:无限)")]
     public Vector2 min = new(OptionalBound.Absent, OptionalBound.Absent);
@@ -27,6 +28,20 @@ public sealed class GameLogicTriggerCheckRect : GameLogicBase
         }
 
         (Fits(rect.SizeDelta) ? successEvent : failureEvent).Invoke();
+    }
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (OptionalBound.Problem(new Vector2(min.X, max.X), strict: false, negativeAllowed: true) is { } width)
+        {
+            validation.Report(nameof(min), "width: " + width);
+        }
+
+        if (OptionalBound.Problem(new Vector2(min.Y, max.Y), strict: false, negativeAllowed: true) is { } height)
+        {
+            validation.Report(nameof(min), "height: " + height);
+        }
     }
 
     private bool Fits(Vector2 size) =>

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Events;
 
 namespace Tarnwick;
 
 /// <summary>Answers whether one world Euler angle of the object lies in a range of the circle (ends included, may wrap through 0°).</summary>
-public sealed class GameLogicTriggerCheckRotation : GameLogicBase
+public sealed class GameLogicTriggerCheckRotation : GameLogicBase, IValidatedComponent
 {
     public enum Axis
     {
@@ -35,6 +36,15 @@ public sealed class GameLogicTriggerCheckRotation : GameLogicBase
     {
         var angle = AngleRange.Wrap(Transform.EulerAngles[(int)axis]);
         (prepared.Holds(angle) ? successEvent : failureEvent).Invoke();
+    }
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (AngleRange.Problem(range) is { } problem)
+        {
+            validation.Report(nameof(range), problem);
+        }
     }
 
     protected override void Awake() => prepared = AngleRange.FromConfigured(range);

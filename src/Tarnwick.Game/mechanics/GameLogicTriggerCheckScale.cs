@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Events;
 
 namespace Tarnwick;
 
 /// <summary>Answers whether one component of the object's local scale lies strictly between optional bounds.</summary>
-public sealed class GameLogicTriggerCheckScale : GameLogicBase
+public sealed class GameLogicTriggerCheckScale : GameLogicBase, IValidatedComponent
 {
     public enum Axis
     {
@@ -25,6 +26,15 @@ public sealed class GameLogicTriggerCheckScale : GameLogicBase
 
     [Name("检测失败事件")]
     public CallbackList failureEvent = new();
+
+    public void Validate(ComponentValidation validation)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (OptionalBound.Problem(range, strict: true) is { } problem)
+        {
+            validation.Report(nameof(range), problem);
+        }
+    }
 
     public void Trigger()
     {
