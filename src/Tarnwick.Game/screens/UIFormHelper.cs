@@ -93,8 +93,8 @@ public class UIFormHelper : DefaultUIFormHelper
 
     public static UIFormBaseLogic? GetUIFormLogic(string uiFormName) => GetUIForm(uiFormName)?.Logic as UIFormBaseLogic;
 
-    /// <summary>Closes the open form with that serial id, or cancels it while it is still loading; other ids do nothing.</summary>
-    public static void CloseUIForm(int uiFormId) => UIManager.CloseUIForm(uiFormId);
+    /// <summary>Closes the open form with that serial id; other ids do nothing, and a form still loading opens when its template arrives.</summary>
+    public static void CloseUIForm(int uiFormId) => CloseUIForm(UIManager.GetUIForm(uiFormId));
 
     public static void CloseUIForm<T>()
         where T : UIFormLogic => CloseUIForm(GetUIForm<T>());
