@@ -1,8 +1,8 @@
 using Tarnwick.App;
-using Tarnwick.App.Diagnostics;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosting;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
@@ -20,13 +20,12 @@ internal sealed class StartupFixture : IDisposable
 {
     public const double FrameSeconds = 1d / 64d;
 
-    private readonly string data = Directory.CreateTempSubdirectory("tarnwick-flow-data-").FullName;
-    private readonly Action<string> previousSink = AppLog.Sink;
+    private readonly TempFolder data = new("tarnwick-flow-data-");
+    private readonly LogCapture log = new();
     private AssetDatabase? assets;
 
-    public StartupFixture() => AppLog.Sink = Warnings.Add;
-
-    public List<string> Warnings { get; } = [];
+    /// <summary>What the engine, the framework and the game logged so far.</summary>
+    public IReadOnlyList<string> Warnings => log.Messages;
 
     /// <summary>The game as the executable starts it.</summary>
     public GameBootstrap Game { get; private set; } = null!;
@@ -37,6 +36,9 @@ internal sealed class StartupFixture : IDisposable
 
     /// <summary>The pointer and key input of the game's event system.</summary>
     public ScriptedInput Input { get; } = new();
+
+    /// <summary>Taps and drags through <see cref="Input"/>, a frame of the game per press, move and release.</summary>
+    public Finger Finger => new(World, Input, () => Game.Run(1));
 
     /// <summary>How often the game asked the host to quit.</summary>
     public int QuitRequests { get; private set; }
@@ -51,23 +53,23 @@ internal sealed class StartupFixture : IDisposable
     public bool AtHome => Framework.ProcedureManager.CurrentProcedure is ProcedureHome;
 
     /// <summary>Starts the game afresh on the saved data, up to entering the launch procedure.</summary>
-    public void Launch(INetworkState network)
+    public void Launch(INetworkState network, int? level = null, bool testScreen = false)
     {
-        Prepare(network);
+        Prepare(network, level, testScreen);
         Game.Start();
     }
 
     /// <summary>Everything the host sets up, without starting the procedures: the game's own wiring, on a headless platform.</summary>
-    public void Prepare(INetworkState network)
+    public void Prepare(INetworkState network, int? level = null, bool testScreen = false)
     {
         ResetGame();
         DeviceNetwork.Current = network;
         assets?.Dispose();
         assets = new AssetDatabase(AssetDatabase.FindContentRoot(AppContext.BaseDirectory));
-        Store = new PreferenceStore(data, Warnings.Add);
+        Store = new PreferenceStore(data.Root, EngineLog.Warn);
         Templates = GameContent.CreateLibrary(assets);
         var platform = new GamePlatform(new HeadlessBackend(frameSeconds: FrameSeconds), Input, new SilentAudioDevice(), () => QuitRequests++);
-        Game = GameBootstrap.Create(platform, new GameStartOptions(assets, Templates, Store) { AssetReads = new InlineWork() });
+        Game = GameBootstrap.Create(platform, new GameStartOptions(assets, Templates, Store) { Level = level, TestScreen = testScreen, AssetReads = new InlineBackgroundWork() });
         SettingNodeBase.ReloadAll();
         Forms = new RecordingFormLoader(Framework.UIManager.Loader);
         Framework.UIManager.Loader = Forms;
@@ -99,10 +101,10 @@ internal sealed class StartupFixture : IDisposable
     public void Dispose()
     {
         LeaveWorld();
-        AppLog.Sink = previousSink;
+        log.Dispose();
         DeviceNetwork.Current = new InterfaceNetworkState();
         assets?.Dispose();
-        Directory.Delete(data, recursive: true);
+        data.Dispose();
     }
 
     /// <summary>Destroys the singletons' holder, so none of them stays subscribed to the quit of a later test.</summary>
