@@ -41,7 +41,7 @@ internal sealed class MechanicsScene : IDisposable
 
     public GameObject Level { get; }
 
-    public List<string> Warnings => settings.Warnings;
+    public IReadOnlyList<string> Warnings => settings.Warnings;
 
     /// <summary>A tappable image of <paramref name="size"/> pixels centred at the screen point <paramref name="at"/>.</summary>
     public GameObject Piece(string name, Vector2 at, Vector2 size, Transform? parent = null)
