@@ -27,6 +27,7 @@ public sealed class MechanicsDebugOverlay : Behaviour, IUpdatable, ILateUpdatabl
 
     private readonly List<Component> shown = [];
     private readonly List<Text> labels = [];
+    private EventSystem? events;
 
     /// <summary>The puzzle components drawn in the last frame, in hierarchy order.</summary>
     public IReadOnlyList<Component> Shown => shown;
@@ -44,7 +45,7 @@ public sealed class MechanicsDebugOverlay : Behaviour, IUpdatable, ILateUpdatabl
 
     public void Update()
     {
-        if (World?.GetSystem<EventSystem>() is { } events && events.WasKeyPressed(ToggleKey))
+        if (events is not null && events.WasKeyPressed(ToggleKey))
         {
             visible = !visible;
         }
@@ -68,6 +69,8 @@ public sealed class MechanicsDebugOverlay : Behaviour, IUpdatable, ILateUpdatabl
 
         PlaceLabels();
     }
+
+    protected override void Start() => events = World?.GetSystem<EventSystem>();
 
     public void Draw(DrawList drawList)
     {
