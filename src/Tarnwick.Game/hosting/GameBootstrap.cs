@@ -59,7 +59,7 @@ public sealed class GameBootstrap
         GameRuntime.World = world;
         GameFramework.Install(framework, options.Preferences);
         UIFormHelper.Configure(framework.UIManager);
-        framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
+        framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
         return new GameBootstrap(world, framework, platform, options);

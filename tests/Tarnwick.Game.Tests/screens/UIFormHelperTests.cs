@@ -20,7 +20,7 @@ public sealed class UIFormHelperTests : IDisposable
         AppLog.Sink = log.Add;
         manager = new UIManager(world, loader);
         UIFormHelper.Configure(manager);
-        manager.AddUIGroups(UIGroupDefinition.Standard);
+        manager.AddUIGroups(UIGroupConfig.UI_GROUPS);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class UIFormHelperTests : IDisposable
 
         Assert.Equal(expected, UIFormConfig.UI_FORM_INFOS.Select(info => $"{info.name} {info.displayName} {info.group}"));
         Assert.Equal(
-            UIGroupDefinition.Standard.Select(definition => definition.Name).Order(),
+            UIGroupConfig.UI_GROUPS.Select(definition => definition.Name).Order(),
             UIFormConfig.UI_FORM_INFOS.Select(info => info.group).Distinct().Order());
         Assert.All(UIFormConfig.UI_FORM_INFOS, info => Assert.True(info.type is null || info.type.IsAssignableTo(typeof(UIFormLogic))));
     }

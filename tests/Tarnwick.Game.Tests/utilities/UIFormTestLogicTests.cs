@@ -18,7 +18,7 @@ public sealed class UIFormTestLogicTests : IDisposable
         UIFormBaseLogic.logicStack.Clear();
         manager = new UIManager(fixture.World, loader);
         UIFormHelper.Configure(manager);
-        manager.AddUIGroups(UIGroupDefinition.Standard);
+        manager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         fixture.World.AddSystem(new LayoutSystem());
     }
 
