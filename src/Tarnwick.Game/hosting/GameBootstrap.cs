@@ -57,7 +57,8 @@ public sealed class GameBootstrap
         framework.UseTemplates(options.Templates);
         world.AddSystem(new AppFrameDriver(framework));
         GameRuntime.World = world;
-        GameFramework.Install(framework, options.Preferences);
+        GameFramework.Install(framework);
+        SettingHelper.Install(framework, options.Preferences);
         UIFormHelper.Configure(framework.UIManager);
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         AppExit.SetHandler(platform.Quit);

@@ -5,7 +5,7 @@ using Tarnwick.Engine.UI;
 
 using Tarnwick.Game.Tests.levels;
 
-namespace Tarnwick.Game.Tests.utilities;
+namespace Tarnwick.Game.Tests.screens;
 
 public sealed class UIFormTestLogicTests : IDisposable
 {
