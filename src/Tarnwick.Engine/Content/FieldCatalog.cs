@@ -26,7 +26,7 @@ public static class FieldCatalog
             field.Field.FieldType.IsEnum ? Enum.GetNames(field.Field.FieldType) : []))];
     }
 
-    /// <summary>The type as the reference shows it: "float", "List&lt;Transform&gt;", "GameLogicMouseDragMove.Bridle".</summary>
+    /// <summary>The type as the reference shows it: "float", "List&lt;Transform&gt;", "Outer.Inner" (a nested class).</summary>
     public static string TypeName(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
