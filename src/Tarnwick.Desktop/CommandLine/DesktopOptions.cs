@@ -133,14 +133,22 @@ public sealed class DesktopOptions
             throw new UsageException("'--screenshot' needs a window and cannot be used with '--headless'");
         }
 
+        if (Demo && Gallery)
+        {
+            throw new UsageException("'--demo' and '--gallery' each show a scene in place of the game: give one of them");
+        }
+
         if (PreviewPath is not null && (Demo || Gallery || TestScreen || Level is not null))
         {
-            throw new UsageException("'--preview' shows one level template on its own and cannot be used with '--demo', '--gallery', '--test-screen' or '--level'");
+            string[] given = [.. new[] { Demo ? "'--demo'" : null, Gallery ? "'--gallery'" : null, TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'" }.OfType<string>()];
+            throw new UsageException($"{string.Join(" and ", given)} cannot be used with '--preview': it shows one level template on its own");
         }
 
         if ((Demo || Gallery) && (TestScreen || Level is not null))
         {
-            throw new UsageException("'--test-screen' and '--level' belong to the game and cannot be used with '--demo' or '--gallery'");
+            string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'" }.OfType<string>()];
+            var belong = given.Length == 1 ? "belongs" : "belong";
+            throw new UsageException($"{string.Join(" and ", given)} {belong} to the game and cannot be used with '{(Demo ? "--demo" : "--gallery")}'");
         }
 
         if (Headless && Frames is null)

@@ -28,7 +28,8 @@ public sealed class LevelPreview
         TemplatePath = templatePath;
         framework = new AppFramework(world, assets, preferences);
         GameRuntime.World = world;
-        GameFramework.Install(framework, preferences);
+        GameFramework.Install(framework);
+        SettingHelper.Install(framework, preferences);
         Level = Build();
     }
 
