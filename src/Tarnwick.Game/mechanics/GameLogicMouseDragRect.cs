@@ -50,10 +50,11 @@ public sealed class GameLogicMouseDragRect : GameLogicBase, IPointerDownHandler,
     /// <summary>+1 when the size grows with the pointer's movement along the axis, -1 when it shrinks.</summary>
     private float Sign => direction is Direction.UP or Direction.RIGHT ? 1f : -1f;
 
+    /// <summary>A new drag goes on from the size the last one left (when it did not revert), in every direction.</summary>
     public void OnPointerDown(PointerEventData eventData)
     {
         dragStartEvent.Invoke();
-        delta = initialSizeDelta[AxisIndex] - Target.SizeDelta[AxisIndex];
+        delta = Sign * (Target.SizeDelta[AxisIndex] - initialSizeDelta[AxisIndex]);
     }
 
     public void OnDrag(PointerEventData eventData)

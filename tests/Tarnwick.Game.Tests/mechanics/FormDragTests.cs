@@ -103,6 +103,7 @@ public sealed class FormDragTests : IDisposable
     [InlineData(GameLogicMouseDragRect.Direction.LEFT, -100, 0, -150, 0, 300, 100)]
     [InlineData(GameLogicMouseDragRect.Direction.RIGHT, 0, 50, 80, 0, 250, 100)]
     [InlineData(GameLogicMouseDragRect.Direction.RIGHT, 0, 50, -80, 0, 200, 100)]
+    [InlineData(GameLogicMouseDragRect.Direction.RIGHT, 50, 0, 80, 0, 250, 100)] // bounds written the wrong way round
     public void A_stretch_follows_the_pointer_along_its_direction_within_its_range(
         GameLogicMouseDragRect.Direction direction, float min, float max, float dx, float dy, float width, float height)
     {
@@ -123,22 +124,26 @@ public sealed class FormDragTests : IDisposable
         Assert.Equal(new Vector2(200, 100), ((RectTransform)piece.Transform).SizeDelta);
     }
 
-    [Fact]
-    public void A_stretch_left_in_place_goes_on_from_there_at_the_next_drag()
+    [Theory]
+    [InlineData(GameLogicMouseDragRect.Direction.DOWN, -300, 0, -1)]
+    [InlineData(GameLogicMouseDragRect.Direction.UP, 0, 300, 1)]
+    public void A_stretch_left_in_place_goes_on_from_there_at_the_next_drag(GameLogicMouseDragRect.Direction direction, float min, float max, float sign)
     {
         var piece = scene.Piece("Plank", Centre, new Vector2(200, 100));
         MechanicsScene.Add<GameLogicMouseDragRect>(piece, r =>
         {
-            r.direction = GameLogicMouseDragRect.Direction.DOWN;
-            r.range = new Vector2(-300, 0);
+            r.direction = direction;
+            r.range = new Vector2(min, max);
             r.revertRect = false;
         });
         scene.Frame();
 
-        scene.Drag(Centre, Centre + new Vector2(0, -60), Centre + new Vector2(0, -120));
-        scene.Drag(Centre, Centre + new Vector2(0, -40), Centre + new Vector2(0, -80));
-
+        scene.Drag(Centre, Centre + new Vector2(0, sign * 60), Centre + new Vector2(0, sign * 120));
+        scene.Drag(Centre, Centre + new Vector2(0, sign * 40), Centre + new Vector2(0, sign * 80));
         Assert.Equal(new Vector2(200, 300), ((RectTransform)piece.Transform).SizeDelta);
+
+        scene.Drag(Centre, Centre + new Vector2(0, sign * 200), Centre + new Vector2(0, sign * 400));
+        Assert.Equal(new Vector2(200, 400), ((RectTransform)piece.Transform).SizeDelta);
     }
 
     /// <summary>The desktop pinch: hold the modifier over the centre, press beside it and spread (or close) the fingers.</summary>
