@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarnwick.Engine.Content.Checking;
 
 namespace Tarnwick;
 
@@ -13,8 +14,17 @@ public readonly record struct AngleRange(float From, float To, bool Wraps)
     public static AngleRange FromConfigured(Vector2 range) =>
         range.X < 0f ? new AngleRange(range.X + 360f, range.Y, Wraps: true) : new AngleRange(range.X, range.Y, Wraps: false);
 
-    /// <summary>What is wrong with a configured range that no angle can lie in, or null.</summary>
-    public static string? Problem(Vector2 range)
+    /// <summary>Reports a configured range that no angle can lie in.</summary>
+    public static void Check(ComponentValidation validation, string field, Vector2 range)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (Problem(range) is { } problem)
+        {
+            validation.Report(field, problem);
+        }
+    }
+
+    private static string? Problem(Vector2 range)
     {
         if (range.X > 360f)
         {

@@ -80,11 +80,7 @@ public sealed class GameLogicMouseDragRotation : GameLogicBase, IPointerDownHand
 
     public void Validate(ComponentValidation validation)
     {
-        ArgumentNullException.ThrowIfNull(validation);
-        if (AngleRange.Problem(range) is { } problem)
-        {
-            validation.Report(nameof(range), problem);
-        }
+        AngleRange.Check(validation, nameof(range), range);
     }
 
     protected override void Awake()

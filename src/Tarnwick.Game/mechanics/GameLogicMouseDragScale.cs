@@ -82,11 +82,7 @@ public sealed class GameLogicMouseDragScale : GameLogicBase, IPointerDownHandler
 
     public void Validate(ComponentValidation validation)
     {
-        ArgumentNullException.ThrowIfNull(validation);
-        if (OptionalBound.Problem(scaleRange, strict: false) is { } problem)
-        {
-            validation.Report(nameof(scaleRange), problem);
-        }
+        OptionalBound.Check(validation, nameof(scaleRange), scaleRange, strict: false);
     }
 
     protected override void Awake() => initialScale = Transform.LocalScale;

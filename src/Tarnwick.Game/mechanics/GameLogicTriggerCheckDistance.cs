@@ -40,10 +40,7 @@ public sealed class GameLogicTriggerCheckDistance : GameLogicBase, IValidatedCom
     public void Validate(ComponentValidation validation)
     {
         ArgumentNullException.ThrowIfNull(validation);
-        if (OptionalBound.Problem(distance, strict: false) is { } problem)
-        {
-            validation.Report(nameof(distance), problem);
-        }
+        OptionalBound.Check(validation, nameof(distance), distance, strict: false);
 
         validation.RequireInLevel(nameof(target), target);
     }

@@ -32,16 +32,8 @@ public sealed class GameLogicTriggerCheckRect : GameLogicBase, IValidatedCompone
 
     public void Validate(ComponentValidation validation)
     {
-        ArgumentNullException.ThrowIfNull(validation);
-        if (OptionalBound.Problem(new Vector2(min.X, max.X), strict: false, negativeAllowed: true) is { } width)
-        {
-            validation.Report(nameof(min), "width: " + width);
-        }
-
-        if (OptionalBound.Problem(new Vector2(min.Y, max.Y), strict: false, negativeAllowed: true) is { } height)
-        {
-            validation.Report(nameof(min), "height: " + height);
-        }
+        OptionalBound.Check(validation, nameof(min), new Vector2(min.X, max.X), strict: false, negativeAllowed: true, what: "width");
+        OptionalBound.Check(validation, nameof(min), new Vector2(min.Y, max.Y), strict: false, negativeAllowed: true, what: "height");
     }
 
     private bool Fits(Vector2 size) =>

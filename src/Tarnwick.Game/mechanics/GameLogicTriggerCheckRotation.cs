@@ -40,11 +40,7 @@ public sealed class GameLogicTriggerCheckRotation : GameLogicBase, IValidatedCom
 
     public void Validate(ComponentValidation validation)
     {
-        ArgumentNullException.ThrowIfNull(validation);
-        if (AngleRange.Problem(range) is { } problem)
-        {
-            validation.Report(nameof(range), problem);
-        }
+        AngleRange.Check(validation, nameof(range), range);
     }
 
     protected override void Awake() => prepared = AngleRange.FromConfigured(range);

@@ -29,11 +29,7 @@ public sealed class GameLogicTriggerCheckScale : GameLogicBase, IValidatedCompon
 
     public void Validate(ComponentValidation validation)
     {
-        ArgumentNullException.ThrowIfNull(validation);
-        if (OptionalBound.Problem(range, strict: true) is { } problem)
-        {
-            validation.Report(nameof(range), problem);
-        }
+        OptionalBound.Check(validation, nameof(range), range, strict: true);
     }
 
     public void Trigger()

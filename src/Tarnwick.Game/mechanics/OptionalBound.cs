@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarnwick.Engine.Content.Checking;
 
 namespace Tarnwick;
 
@@ -12,11 +13,20 @@ public static class OptionalBound
     public static bool IsPresent(float value, float tolerance) => MathF.Abs(value - Absent) > tolerance;
 
     /// <summary>
-    /// What is wrong with a (minimum, maximum) pair that no value can satisfy, or null: a negative bound other than
-    /// -1 (unless <paramref name="negativeAllowed"/>), or a minimum above the maximum (or equal to it, when the bounds
-    /// are <paramref name="strict"/>).
+    /// Reports a (minimum, maximum) pair that no value can satisfy: a negative bound other than -1 (unless
+    /// <paramref name="negativeAllowed"/>), or a minimum above the maximum (or equal to it, when the bounds are
+    /// <paramref name="strict"/>). <paramref name="what"/> names the bounded value when the field holds several.
     /// </summary>
-    public static string? Problem(Vector2 bounds, bool strict, bool negativeAllowed = false)
+    public static void Check(ComponentValidation validation, string field, Vector2 bounds, bool strict, bool negativeAllowed = false, string? what = null)
+    {
+        ArgumentNullException.ThrowIfNull(validation);
+        if (Problem(bounds, strict, negativeAllowed) is { } problem)
+        {
+            validation.Report(field, what is null ? problem : $"{what}: {problem}");
+        }
+    }
+
+    private static string? Problem(Vector2 bounds, bool strict, bool negativeAllowed)
     {
         var hasMin = IsPresent(bounds.X, 0.01f);
         var hasMax = IsPresent(bounds.Y, 0.01f);
