@@ -57,6 +57,14 @@ public sealed class GameLogicTriggerCheckArea : GameLogicBase, IValidatedCompone
         return position + new Vector3(r.X + (r.Width / 2f), r.Y + (r.Height / 2f), 0f);
     }
 
+    /// <summary>What a trigger would answer about a target.</summary>
+    public enum Answer
+    {
+        Outside,
+        Refused,
+        Accepted,
+    }
+
     /// <summary>Invokes exactly one of the three lists for <paramref name="target"/>, while the component is active.</summary>
     public void Trigger(Transform target)
     {
@@ -65,24 +73,36 @@ public sealed class GameLogicTriggerCheckArea : GameLogicBase, IValidatedCompone
             return;
         }
 
+        switch (Judge(target))
+        {
+            case Answer.Outside:
+                outsideEvent.Invoke();
+                break;
+            case Answer.Refused:
+                failureEvent.Invoke();
+                break;
+            default:
+                successEvent.Invoke();
+                if (disableToTargetAndSelf)
+                {
+                    GameObject.SetActive(false);
+                    target.GameObject.SetActive(false);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Whether <paramref name="target"/> stands in the area now and whether the area accepts it.</summary>
+    public Answer Judge(Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
         if (!Contains(target.Position))
         {
-            outsideEvent.Invoke();
-            return;
+            return Answer.Outside;
         }
 
-        if (!Accepts(target.GameObject))
-        {
-            failureEvent.Invoke();
-            return;
-        }
-
-        successEvent.Invoke();
-        if (disableToTargetAndSelf)
-        {
-            GameObject.SetActive(false);
-            target.GameObject.SetActive(false);
-        }
+        return Accepts(target.GameObject) ? Answer.Accepted : Answer.Refused;
     }
 
     public void Validate(ComponentValidation validation)

@@ -9,7 +9,8 @@ namespace Tarnwick;
 /// <summary>
 /// What the debug overlay shows for one puzzle component: its figure (area, range polygon, anchor, distance circles,
 /// ray, angle range) drawn in screen pixels, and a label with the object's name, what the component checks and the
-/// value it would judge now.
+/// value it would judge now. While the player holds an object, each area says what it would answer about it: green
+/// when it would accept it, red when it would refuse it.
 /// </summary>
 public static class MechanicDebugFigure
 {
@@ -31,14 +32,14 @@ public static class MechanicDebugFigure
         or GameLogicTriggerSetLocation or GameLogicTriggerSetRotation or GameLogicMouseDownUp);
 
     /// <summary>The label's text and where it goes (its lower left corner, screen pixels).</summary>
-    public static (string Text, Vector2 At) Label(Component component)
+    public static (string Text, Vector2 At) Label(Component component, GameObject? held)
     {
         ArgumentNullException.ThrowIfNull(component);
         var name = component.GameObject.Name;
         var at = Flat(component.Transform.Position);
         return component switch
         {
-            GameLogicTriggerCheckArea area => ($"{name}: area", Flat(area.AreaCentre) + new Vector2(-area.size.X / 2f, (area.size.Y / 2f) + 4f)),
+            GameLogicTriggerCheckArea area => ($"{name}: area{Verdict(area, held)}", Flat(area.AreaCentre) + new Vector2(-area.size.X / 2f, (area.size.Y / 2f) + 4f)),
             GameLogicMouseDragMove drag => ($"{name}: drag{(drag.HasRange ? " in range" : "")}", at + new Vector2(8f, 8f)),
             GameLogicTriggerCheckDistance distance => ($"{name}: distance {Bounds(distance.distance)} px, now {Number(Vector3.Distance(distance.Transform.Position, distance.TargetPosition))}", at + new Vector2(8f, -28f)),
             GameLogicTriggerCheckRaycast2D ray => ($"{name}: ray, first hit {ray.FirstHit()?.Collider.GameObject.Name ?? "nothing"}", at + new Vector2(8f, -28f)),
@@ -56,13 +57,13 @@ public static class MechanicDebugFigure
     }
 
     /// <summary>Adds the component's figure to the draw list.</summary>
-    public static void Draw(Component component, DrawList list)
+    public static void Draw(Component component, DrawList list, GameObject? held)
     {
         ArgumentNullException.ThrowIfNull(component);
         switch (component)
         {
             case GameLogicTriggerCheckArea area:
-                DebugPen.Box(list, Flat(area.AreaCentre), area.size, Pen, Area);
+                DebugPen.Box(list, Flat(area.AreaCentre), area.size, Pen, AreaColor(area, held));
                 break;
             case GameLogicMouseDragMove drag:
                 DrawDrag(drag, list);
@@ -87,6 +88,24 @@ public static class MechanicDebugFigure
                 break;
         }
     }
+
+    private static Color AreaColor(GameLogicTriggerCheckArea area, GameObject? held) => Judged(area, held) switch
+    {
+        GameLogicTriggerCheckArea.Answer.Accepted => Area,
+        GameLogicTriggerCheckArea.Answer.Refused => Near,
+        _ => Far,
+    };
+
+    private static string Verdict(GameLogicTriggerCheckArea area, GameObject? held) => Judged(area, held) switch
+    {
+        GameLogicTriggerCheckArea.Answer.Accepted => $", {held!.Name} inside and accepted",
+        GameLogicTriggerCheckArea.Answer.Refused => $", {held!.Name} inside but refused",
+        GameLogicTriggerCheckArea.Answer.Outside => $", {held!.Name} outside",
+        _ => "",
+    };
+
+    private static GameLogicTriggerCheckArea.Answer? Judged(GameLogicTriggerCheckArea area, GameObject? held) =>
+        held != null && !ReferenceEquals(held, area.GameObject) ? area.Judge(held.Transform) : null;
 
     private static void DrawDrag(GameLogicMouseDragMove drag, DrawList list)
     {

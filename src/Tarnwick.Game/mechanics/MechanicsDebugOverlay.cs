@@ -28,6 +28,7 @@ public sealed class MechanicsDebugOverlay : Behaviour, IUpdatable, ILateUpdatabl
     private readonly List<Component> shown = [];
     private readonly List<Text> labels = [];
     private EventSystem? events;
+    private GameObject? held;
 
     /// <summary>The puzzle components drawn in the last frame, in hierarchy order.</summary>
     public IReadOnlyList<Component> Shown => shown;
@@ -55,8 +56,10 @@ public sealed class MechanicsDebugOverlay : Behaviour, IUpdatable, ILateUpdatabl
     public void LateUpdate()
     {
         shown.Clear();
+        held = null;
         if (visible && World is { } world)
         {
+            held = HeldObject();
             Transform.SiblingIndex = int.MaxValue;
             foreach (var root in world.RootObjects)
             {
@@ -77,7 +80,7 @@ public sealed class MechanicsDebugOverlay : Behaviour, IUpdatable, ILateUpdatabl
         ArgumentNullException.ThrowIfNull(drawList);
         foreach (var component in shown)
         {
-            MechanicDebugFigure.Draw(component, drawList);
+            MechanicDebugFigure.Draw(component, drawList, held);
         }
 
         foreach (var label in labels)
@@ -89,6 +92,20 @@ public sealed class MechanicsDebugOverlay : Behaviour, IUpdatable, ILateUpdatabl
                 drawList.AddQuad(null, RectangleF.Unit, Flat(rect.Position) + new Vector2(-6f, -3f), new Vector2(width, LabelHeight - 2f), Vector2.Zero, 0f, LabelBack);
             }
         }
+    }
+
+    /// <summary>The object a pressed finger holds (the one it drags, or else the one it pressed), or null.</summary>
+    private GameObject? HeldObject()
+    {
+        for (var id = 0; id <= 1; id++)
+        {
+            if (events?.GetPointer(id) is { IsPressed: true } pointer && (pointer.PointerDrag ?? pointer.PointerPress) is { } holding)
+            {
+                return holding;
+            }
+        }
+
+        return null;
     }
 
     private void Collect(GameObject at)
@@ -123,7 +140,7 @@ public sealed class MechanicsDebugOverlay : Behaviour, IUpdatable, ILateUpdatabl
             }
 
             var label = i < labels.Count ? labels[i] : NewLabel();
-            var (text, at) = MechanicDebugFigure.Label(shown[i]);
+            var (text, at) = MechanicDebugFigure.Label(shown[i], held);
             label.text = text;
             label.GameObject.SetActive(true);
             label.RectTransform.Position = new Vector3(FreePlace(at, label.PreferredWidth, i), 0f);
