@@ -82,7 +82,7 @@ public static class DesktopRunner
     /// <summary>The real game, with what the command line asks for once it has started.</summary>
     private static GameBootstrap StartGame(World world, AssetDatabase assets, TemplateLibrary templates, PreferenceStore preferences, QuittableBackend backend, DesktopOptions options)
     {
-        var game = GameBootstrap.Start(world, assets, templates, preferences, backend.RequestQuit);
+        var game = GameBootstrap.Start(world, assets, templates, preferences, backend.RequestQuit, options.Ads);
         HomeStartActions.Add(world, game.Framework, preferences, options.Level, options.TestScreen);
         return game;
     }

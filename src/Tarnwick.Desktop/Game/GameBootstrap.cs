@@ -12,7 +12,7 @@ namespace Tarnwick.Desktop.Game;
 /// <summary>
 /// Starts the real game in a world whose engine systems are in place: the application framework with forms from the
 /// content templates (its frame driver after the input system), the game's world and framework, the form helpers
-/// and the UI groups back to front, the services' build settings, and the procedure machine at the launch procedure. <see cref="Shutdown"/> is the
+/// and the UI groups back to front, the services' build settings, the simulated ad network, and the procedure machine at the launch procedure. <see cref="Shutdown"/> is the
 /// application quitting: the game's last writes, the framework's shutdown, and the save.
 /// </summary>
 public sealed class GameBootstrap
@@ -20,19 +20,22 @@ public sealed class GameBootstrap
     private static readonly string[] StartupForms = ["UIForm_BackGround", "UIForm_Splash"];
 
     private readonly PreferenceStore preferences;
+    private readonly IDisposable adNetwork;
     private bool shutDown;
 
-    private GameBootstrap(AppFramework framework, PreferenceStore preferences)
+    private GameBootstrap(AppFramework framework, PreferenceStore preferences, IDisposable adNetwork)
     {
         Framework = framework;
         this.preferences = preferences;
+        this.adNetwork = adNetwork;
     }
 
     public AppFramework Framework { get; }
 
     /// <param name="world">The world, with its input system already added.</param>
     /// <param name="quit">What quitting means for the host (the game asks for it from its message boxes).</param>
-    public static GameBootstrap Start(World world, AssetDatabase assets, TemplateLibrary templates, PreferenceStore preferences, Action quit)
+    /// <param name="adPreset">The simulated ad network's preset in place of the ad settings' own, or null.</param>
+    public static GameBootstrap Start(World world, AssetDatabase assets, TemplateLibrary templates, PreferenceStore preferences, Action quit, string? adPreset = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(assets);
@@ -48,8 +51,9 @@ public sealed class GameBootstrap
         framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
         AppExit.SetHandler(quit);
         Track.Inst().AppKey = ServiceSettings.Load(assets).AnalyticsAppKey;
+        var adNetwork = AdSimulatorHost.Install(world, framework, assets, adPreset);
         GameProcedures.Start(framework.ProcedureManager);
-        return new GameBootstrap(framework, preferences);
+        return new GameBootstrap(framework, preferences, adNetwork);
     }
 
     /// <summary>
@@ -87,6 +91,7 @@ public sealed class GameBootstrap
         shutDown = true;
         AppExit.SetHandler(null);
         GameFramework.Shutdown();
+        adNetwork.Dispose();
         preferences.Save();
     }
 }

@@ -1,0 +1,10 @@
+namespace Tarnwick;
+
+/// <summary>What an ad is asked for with; the game always asks with the default request.</summary>
+public sealed record AdRequest
+{
+    public static AdRequest Default { get; } = new();
+
+    /// <summary>Words about the app's content the network may target by; none by default.</summary>
+    public IReadOnlyList<string> Keywords { get; init; } = [];
+}
