@@ -88,7 +88,7 @@ public sealed class AdNetworkHelper : IAdHelper
     /// <summary>Replaces the unit's rewarded ad object with a new one, loading.</summary>
     internal void LoadRewarded(string key)
     {
-        var ad = Replace(rewardAds, key, sdk!.CreateRewardedAd(key));
+        var ad = Replace(rewardAds, key, sdk!.CreateRewardedAd(key), AdType.REWARDED);
         ad.FailedToLoad += (sender, e) => DelayGame.Add(() => OnFailedToLoad(ad, sender, e.Error, "激励加载失败", LoadRewarded), 0);
         ad.Opening += (_, _) => DelayGame.Add(() => OnOpening(ad, AdType.REWARDED), 0);
         ad.FailedToShow += (_, _) => DelayGame.Add(() => OnFailedToShow(ad), 0);
@@ -101,7 +101,7 @@ public sealed class AdNetworkHelper : IAdHelper
     /// <summary>Replaces the unit's interstitial ad object with a new one, loading.</summary>
     internal void LoadInterstitial(string key)
     {
-        var ad = Replace(interstitialAds, key, sdk!.CreateInterstitialAd(key));
+        var ad = Replace(interstitialAds, key, sdk!.CreateInterstitialAd(key), AdType.INTERSTITIAL);
         ad.FailedToLoad += (sender, e) => DelayGame.Add(() => OnFailedToLoad(ad, sender, e.Error, "插屏加载失败", LoadInterstitial), 0);
         ad.FailedToShow += (sender, e) => DelayGame.Add(() =>
         {
@@ -141,7 +141,7 @@ public sealed class AdNetworkHelper : IAdHelper
         RewardKeys.ForEach(LoadRewarded);
     }
 
-    private T Replace<T>(Dictionary<string, T> ads, string key, T ad)
+    private T Replace<T>(Dictionary<string, T> ads, string key, T ad, AdType kind)
         where T : IFullScreenAd
     {
         if (ads.Remove(key, out var old))
@@ -156,7 +156,7 @@ public sealed class AdNetworkHelper : IAdHelper
         }
 
         ads[key] = ad;
-        notices[ad] = new AdNotices(key);
+        notices[ad] = new AdNotices(key, kind);
         return ad;
     }
 
@@ -174,10 +174,11 @@ public sealed class AdNetworkHelper : IAdHelper
         }
     }
 
+    /// <summary>True while the ad is its unit's ad object, not yet replaced by a reload.</summary>
     private bool IsCurrent(IFullScreenAd ad, AdNotices notice) =>
-        ad is IRewardedAd rewarded
-            ? rewardAds.TryGetValue(notice.Key, out var current) && ReferenceEquals(current, rewarded)
-            : interstitialAds.TryGetValue(notice.Key, out var currentInterstitial) && ReferenceEquals(currentInterstitial, ad);
+        notice.Kind == AdType.REWARDED
+            ? rewardAds.TryGetValue(notice.Key, out var rewarded) && ReferenceEquals(rewarded, ad)
+            : interstitialAds.TryGetValue(notice.Key, out var interstitial) && ReferenceEquals(interstitial, ad);
 
     private void OnFailedToLoad(IFullScreenAd ad, object? sender, AdError error, string warning, Action<string> reload)
     {
@@ -239,9 +240,11 @@ public sealed class AdNetworkHelper : IAdHelper
     }
 
     /// <summary>What one ad object has reported so far.</summary>
-    private sealed class AdNotices(string key)
+    private sealed class AdNotices(string key, AdType kind)
     {
         public string Key { get; } = key;
+
+        public AdType Kind { get; } = kind;
 
         public bool Shown { get; set; }
 
