@@ -1,6 +1,6 @@
 using Tarnwick.App.UI;
 using Tarnwick.Game.Tests.levels;
-using Tarnwick.Game.Tests.screens;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Game.Tests.ads;
 
@@ -38,7 +38,7 @@ internal sealed class AdFixture : IDisposable
 
     public List<string> Log => level.Log;
 
-    public List<string> Warnings => level.Warnings;
+    public IReadOnlyList<string> Warnings => level.Warnings;
 
     public ScriptedAdSdk Sdk { get; } = new();
 
