@@ -24,11 +24,12 @@ public sealed class GameBootstrap
 
     private readonly GameStartOptions options;
     private readonly GameHost host;
-    private IDisposable? adNetwork;
+    private readonly IDisposable? adNetwork;
     private bool shutDown;
 
-    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options)
+    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options, IDisposable? adNetwork)
     {
+        this.adNetwork = adNetwork;
         World = world;
         Framework = framework;
         this.options = options;
@@ -64,10 +65,8 @@ public sealed class GameBootstrap
         framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
-        return new GameBootstrap(world, framework, platform, options)
-        {
-            adNetwork = options.SimulatedAds ? AdSimulatorHost.Install(world, framework, options.Assets, options.AdPreset) : null,
-        };
+        var adNetwork = options.SimulatedAds ? AdSimulatorHost.Install(world, framework, options.Assets, options.AdPreset) : null;
+        return new GameBootstrap(world, framework, platform, options, adNetwork);
     }
 
     /// <summary>
