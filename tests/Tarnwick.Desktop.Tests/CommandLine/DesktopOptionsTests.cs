@@ -92,7 +92,7 @@ public class DesktopOptionsTests
     [InlineData("--headless --frames 5 --screenshot a.png", "'--screenshot' needs a window and cannot be used with '--headless'")]
     [InlineData("--headless", "'--headless' needs '--frames N'")]
     [InlineData("--ads sometimes", "option '--ads' needs one of always, never, flaky, not 'sometimes'")]
-    [InlineData("--gallery --ads never", "'--ads' belong to the game")]
+    [InlineData("--gallery --ads never", "'--ads' belongs to the game and cannot be used with '--gallery'")]
     public void Bad_command_lines_name_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<UsageException>(() => DesktopOptions.Parse(Split(line)));

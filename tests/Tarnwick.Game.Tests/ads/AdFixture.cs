@@ -24,7 +24,7 @@ internal sealed class AdFixture : IDisposable
         DelayGame.Inst();
         var forms = new UIManager(level.World, Loader);
         UIFormHelper.Configure(forms);
-        forms.AddUIGroups(UIGroupDefinition.Standard);
+        forms.AddUIGroups(UIGroupConfig.UI_GROUPS);
         AdNetworkHelper.UseUnits(InterstitialUnits, RewardedUnits);
         Promotion = new RecordingCrossPromotion(Log);
         Manager.CrossPromotion = Promotion;
