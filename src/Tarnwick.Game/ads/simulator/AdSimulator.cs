@@ -56,7 +56,7 @@ public sealed class AdSimulator : IAdNetworkSdk
         lock (random)
         {
             var seconds = Profile.LoadSecondsMin + (random.NextDouble() * (Profile.LoadSecondsMax - Profile.LoadSecondsMin));
-            return random.NextDouble() < Profile.FillRate ? (seconds, null) : (seconds, new AdError(PickFailure(), "no ad was served"));
+            return random.NextDouble() < Profile.FillRate ? (seconds, null) : (seconds, Failure(PickFailure()));
         }
     }
 
@@ -95,6 +95,14 @@ public sealed class AdSimulator : IAdNetworkSdk
             Thread.Post(notification, delay);
         }
     }
+
+    private static AdError Failure(AdErrorCode code) => new(code, code switch
+    {
+        AdErrorCode.NetworkError => "the network could not be reached",
+        AdErrorCode.InternalError => "the network failed to answer the request",
+        AdErrorCode.InvalidRequest => "the request was refused",
+        _ => "no ad was served",
+    });
 
     private bool Chance(double rate)
     {
