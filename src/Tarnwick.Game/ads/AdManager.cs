@@ -39,13 +39,10 @@ public sealed class AdManager : MonoSingle<AdManager>
     /// <summary>The ad network adapter; null until <see cref="Setup"/>.</summary>
     public IAdHelper? AdHelper => adHelper;
 
-    /// <summary>The placement of the latest request.</summary>
-    public string Position => position;
-
-    private string ChannelName => adHelper?.Channel() ?? string.Empty;
-
     /// <summary>The cross-promotion that stands in when no ad can play; null while there is none.</summary>
     public ICrossPromotion? CrossPromotion { get; set; }
+
+    private string ChannelName => adHelper?.Channel() ?? string.Empty;
 
     public override void Initialization()
     {

@@ -4,7 +4,4 @@ namespace Tarnwick;
 public sealed record AdRequest
 {
     public static AdRequest Default { get; } = new();
-
-    /// <summary>Words about the app's content the network may target by; none by default.</summary>
-    public IReadOnlyList<string> Keywords { get; init; } = [];
 }

@@ -29,21 +29,15 @@ public sealed class SimulatedAdView : Behaviour, IUpdatable
     private float remaining;
     private bool finished;
 
-    /// <summary>The seconds left to watch; 0 once the ad has played to its end.</summary>
-    public float Remaining => remaining;
-
-    /// <summary>The index of the house ad on show.</summary>
-    public int HouseAd { get; private set; } = -1;
-
     /// <summary>Starts the ad with the house ad at <paramref name="houseAd"/>; <paramref name="onDismissed"/> follows the player's close.</summary>
     public void Play(AdPresentation shown, int houseAd, Action onDismissed)
     {
         presentation = shown ?? throw new ArgumentNullException(nameof(shown));
         dismissed = onDismissed ?? throw new ArgumentNullException(nameof(onDismissed));
-        HouseAd = houseAds.Length == 0 ? -1 : Math.Clamp(houseAd, 0, houseAds.Length - 1);
+        var chosen = Math.Clamp(houseAd, 0, Math.Max(0, houseAds.Length - 1));
         for (var i = 0; i < houseAds.Length; i++)
         {
-            houseAds[i]?.SetActive(i == HouseAd);
+            houseAds[i]?.SetActive(i == chosen);
         }
 
         remaining = shown.Seconds;
