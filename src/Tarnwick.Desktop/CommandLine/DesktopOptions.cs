@@ -24,6 +24,7 @@ public sealed class DesktopOptions
         new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
         new("--debug-draw", null, $"draw every puzzle check's area, range, circle, ray and anchor over the level ({MechanicsDebugOverlay.ToggleKey} toggles it)", (options, _) => options.DebugDraw = true),
         new("--preview", "PATH", "show the level template PATH (under content/) on its own, without the game's flow", (options, value) => options.PreviewPath = ParseNonEmpty("--preview", value)),
+        new("--ads", "MODE", "simulated ads: 'always' fills fast, 'never' never fills, 'flaky' fails, lags and repeats", (options, value) => options.Ads = ParseAds(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
@@ -62,6 +63,9 @@ public sealed class DesktopOptions
 
     /// <summary>The level template to preview in place of the game, or null.</summary>
     public string? PreviewPath { get; private set; }
+
+    /// <summary>The simulated ad network's preset in place of the settings file's, or null.</summary>
+    public string? Ads { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -138,15 +142,15 @@ public sealed class DesktopOptions
             throw new UsageException("'--demo' and '--gallery' each show a scene in place of the game: give one of them");
         }
 
-        if (PreviewPath is not null && (Demo || Gallery || TestScreen || Level is not null))
+        if (PreviewPath is not null && (Demo || Gallery || TestScreen || Level is not null || Ads is not null))
         {
-            string[] given = [.. new[] { Demo ? "'--demo'" : null, Gallery ? "'--gallery'" : null, TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'" }.OfType<string>()];
+            string[] given = [.. new[] { Demo ? "'--demo'" : null, Gallery ? "'--gallery'" : null, TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'", Ads is null ? null : "'--ads'" }.OfType<string>()];
             throw new UsageException($"{string.Join(" and ", given)} cannot be used with '--preview': it shows one level template on its own");
         }
 
-        if ((Demo || Gallery) && (TestScreen || Level is not null))
+        if ((Demo || Gallery) && (TestScreen || Level is not null || Ads is not null))
         {
-            string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'" }.OfType<string>()];
+            string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'", Ads is null ? null : "'--ads'" }.OfType<string>()];
             var belong = given.Length == 1 ? "belongs" : "belong";
             throw new UsageException($"{string.Join(" and ", given)} {belong} to the game and cannot be used with '{(Demo ? "--demo" : "--gallery")}'");
         }
@@ -161,6 +165,11 @@ public sealed class DesktopOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
             ? frames
             : throw new UsageException($"option '--frames' needs a whole number of at least 1, not '{value}'");
+
+    private static string ParseAds(string value) =>
+        AdSimulatorHost.Presets.Contains(value)
+            ? value
+            : throw new UsageException($"option '--ads' needs one of {string.Join(", ", AdSimulatorHost.Presets)}, not '{value}'");
 
     private static int ParseLevel(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1
