@@ -73,8 +73,6 @@ public sealed class MechanicsDebugOverlay : Behaviour, IUpdatable, ILateUpdatabl
         PlaceLabels();
     }
 
-    protected override void Start() => events = World?.GetSystem<EventSystem>();
-
     public void Draw(DrawList drawList)
     {
         ArgumentNullException.ThrowIfNull(drawList);
@@ -93,6 +91,8 @@ public sealed class MechanicsDebugOverlay : Behaviour, IUpdatable, ILateUpdatabl
             }
         }
     }
+
+    protected override void Start() => events = World?.GetSystem<EventSystem>();
 
     /// <summary>The object a pressed finger holds (the one it drags, or else the one it pressed), or null.</summary>
     private GameObject? HeldObject()
