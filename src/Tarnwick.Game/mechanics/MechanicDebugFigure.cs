@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
 
@@ -85,6 +86,9 @@ public static class MechanicDebugFigure
                 break;
             case GameLogicTempTriggerCheckSort sort:
                 DrawOrder(sort, list);
+                break;
+            case GameLogicCollision2DCheck contacts:
+                DrawContacts(contacts, list);
                 break;
         }
     }
@@ -192,6 +196,52 @@ public static class MechanicDebugFigure
             }
 
             previous = item;
+        }
+    }
+
+    /// <summary>The own object's colliders and, in another colour, the colliders the nodes listen for.</summary>
+    private static void DrawContacts(GameLogicCollision2DCheck check, DrawList list)
+    {
+        foreach (var own in check.GameObject.GetComponents<Collider2D>())
+        {
+            DrawCollider(list, own, Near);
+        }
+
+        foreach (var node in check.nodes)
+        {
+            foreach (var other in node?.colliders ?? [])
+            {
+                if (other != null && other.IsActiveAndEnabled)
+                {
+                    DrawCollider(list, other, Far);
+                }
+            }
+        }
+    }
+
+    private static void DrawCollider(DrawList list, Collider2D collider, Color color)
+    {
+        var transform = collider.Transform;
+        switch (collider)
+        {
+            case CircleCollider2D circle:
+                DebugPen.Circle(list, Flat(transform.TransformPoint(new Vector3(circle.offset, 0f))), circle.radius * MathF.Abs(transform.LossyScale.X), Pen, color);
+                break;
+            case BoxCollider2D box:
+                var half = box.size / 2f;
+                Span<Vector2> corners =
+                [
+                    Flat(transform.TransformPoint(new Vector3(box.offset - half, 0f))),
+                    Flat(transform.TransformPoint(new Vector3(box.offset + new Vector2(half.X, -half.Y), 0f))),
+                    Flat(transform.TransformPoint(new Vector3(box.offset + half, 0f))),
+                    Flat(transform.TransformPoint(new Vector3(box.offset + new Vector2(-half.X, half.Y), 0f))),
+                ];
+                for (var i = 0; i < 4; i++)
+                {
+                    DebugPen.Line(list, corners[i], corners[(i + 1) % 4], Pen, color);
+                }
+
+                break;
         }
     }
 
