@@ -25,14 +25,16 @@ namespace Tarnwick.Desktop;
 /// </summary>
 public static class DesktopRunner
 {
+    /// <summary>Seconds a solution played in the window stays on screen after it has ended.</summary>
+    private const float SolutionLinger = 2.5f;
+
     public static int Run(DesktopOptions options, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(error);
         try
         {
-            RunGame(options);
-            return ExitCodes.Success;
+            return RunGame(options, error);
         }
         catch (Exception failure) when (IsReportable(failure))
         {
@@ -41,7 +43,7 @@ public static class DesktopRunner
         }
     }
 
-    private static void RunGame(DesktopOptions options)
+    private static int RunGame(DesktopOptions options, TextWriter error)
     {
         var screenshot = options.ScreenshotPath is { } path ? ScreenshotTarget(path) : null;
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
@@ -56,11 +58,13 @@ public static class DesktopRunner
         using var backend = new QuittableBackend(CreateBackend(options));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var world = new World();
-        AddSystems(world, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, assets, options.SafeArea);
+        var scripted = new ScriptedInput();
+        AddSystems(world, options.Headless ? scripted : new CombinedInput(new RaylibInput(), scripted), audio, assets, options.SafeArea);
         var scene = options.Demo || options.Gallery
             ? new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath)
             : null;
         var game = scene is null ? StartGame(world, assets, templates, preferences, backend, options) : null;
+        var solution = game is not null && options.PlaySolution is { } level ? SolutionRun.Add(world, game.Framework, assets, scripted, level, options.Headless ? 0f : SolutionLinger) : null;
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
         if (watcher is not null)
         {
@@ -77,6 +81,20 @@ public static class DesktopRunner
 
         game?.Shutdown();
         preferences.Save();
+        return solution is null ? ExitCodes.Success : SolutionExitCode(solution, error);
+    }
+
+    /// <summary>A played solution ends the run with 0 when its level passed, 1 with the report otherwise.</summary>
+    private static int SolutionExitCode(SolutionRun solution, TextWriter error)
+    {
+        if (solution.Outcome == SolutionOutcome.Passed)
+        {
+            Console.Out.WriteLine($"tarnwick: {solution.Report}");
+            return ExitCodes.Success;
+        }
+
+        error.WriteLine($"tarnwick: {(solution.Outcome == SolutionOutcome.Running ? "the solution was still playing when the run ended" : solution.Report)}");
+        return ExitCodes.Failure;
     }
 
     /// <summary>The real game, with what the command line asks for once it has started.</summary>
