@@ -5,6 +5,7 @@ using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Engine.UI;
@@ -13,7 +14,7 @@ namespace Tarnwick.Game.Tests.flow;
 
 /// <summary>
 /// The game as the host starts it, on the real content: a world, the framework with the form templates, the form
-/// helpers and groups, over a preference file in a temporary folder that outlives <see cref="Launch"/>, so a second
+/// helpers and groups, scripted input through the event system, over a preference file in a temporary folder that outlives <see cref="Launch"/>, so a second
 /// launch sees what the first one saved. The game's singletons are reset per launch and warnings are recorded.
 /// </summary>
 internal sealed class StartupFixture : IDisposable
@@ -39,6 +40,11 @@ internal sealed class StartupFixture : IDisposable
 
     public TemplateLibrary Templates { get; private set; } = null!;
 
+    /// <summary>Input that reaches the world's event system as a player's would.</summary>
+    public ScriptedInput Input { get; private set; } = null!;
+
+    public AssetDatabase Assets => assets!;
+
     public bool AtHome => Framework.ProcedureManager.CurrentProcedure is ProcedureHome;
 
     /// <summary>Starts the game afresh on the saved data, up to entering the launch procedure.</summary>
@@ -61,6 +67,8 @@ internal sealed class StartupFixture : IDisposable
         Framework = new AppFramework(World, assets, Store, new InlineWork());
         Templates = CreateTemplates(assets);
         Framework.UseTemplates(Templates);
+        Input = new ScriptedInput();
+        World.AddSystem(new EventSystem(Input));
         World.AddSystem(new AudioSystem(new SilentAudioDevice()));
         World.AddSystem(new LayoutSystem());
         World.AddSystem(new AppFrameDriver(Framework));
@@ -111,7 +119,9 @@ internal sealed class StartupFixture : IDisposable
     {
         var kinds = AssetKinds.CreateDefault();
         var clips = new ClipLibrary(assets);
+        var sounds = new AudioClipLibrary(assets);
         kinds.Register("clip", (_, path) => clips.LoadClip(ClipContentKind.NameOf(path)));
+        kinds.Register("sound", (_, path) => sounds.Load(path));
         var registry = new ComponentRegistry([typeof(Component).Assembly, typeof(AppFramework).Assembly, typeof(ProcedureLaunch).Assembly]);
         return new TemplateLibrary(assets, registry, kinds);
     }
