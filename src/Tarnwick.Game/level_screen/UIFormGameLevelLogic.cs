@@ -205,10 +205,17 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         tipsGestureAnim?.GameObject.SetActive(false);
     }
 
+    /// <summary>Plays the pass effect once; its image shows only while it plays.</summary>
     public void PassEffect()
     {
         LevelPassed = true;
-        pass?.Play();
+        if (pass is null)
+        {
+            return;
+        }
+
+        SetPassVisible(true);
+        pass.Play();
     }
 
     /// <summary>After a paid skip: the next level replaces this one, or the all-levels-passed bar rises.</summary>
@@ -252,6 +259,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         AddClick(btn_share, "-点击分享", OnShareClick);
         AddClick(btn_rush, "-点击反馈", () => NativeAPI.Inst().Email());
         AddClick(btn_passAll, "-点击前往挑战", () => UIFormHelper.OpenUIForm(LevelScreenForms.Challenge, null));
+        pass?.AddAnimPlayEndListener(_ => SetPassVisible(false), null);
         localizationLoaded = OnLocalizationLoaded;
         GameFramework.Event.Subscribe(DictionaryLoadedEventArgs.EventId, localizationLoaded);
         EventManager.Inst().AddListener(this);
@@ -511,6 +519,14 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         lastLevelContainer?.Play(PlayMode.StopAll);
         levelContainer?.Play(PlayMode.StopAll);
         DelayGame.Add(DestroyLastLevel, LastLevelLifetime);
+    }
+
+    private void SetPassVisible(bool visible)
+    {
+        if (pass?.GetComponent<Image>() is { } image)
+        {
+            image.color = image.color.WithAlpha(visible ? 1f : 0f);
+        }
     }
 
     private void DestroyLastLevel()

@@ -25,14 +25,8 @@ internal sealed class GameSession : IDisposable
 
     public GameLevel Level => Screen!.GameLevel!;
 
-    /// <summary>Presses and releases at the centre of an object, a frame apart, and lets the next frame run.</summary>
-    public void Tap(GameObject target)
-    {
-        Game.Input.Press(target);
-        Game.RunFrames(1);
-        Game.Input.Release(target);
-        Game.RunFrames(2);
-    }
+    /// <summary>Presses and releases at the centre of an object, a frame apart, through hit testing.</summary>
+    public void Tap(GameObject target) => Game.Finger.Tap(target);
 
     /// <summary>Taps the object at a path under a screen's root ("BottomBar/ButtonList/Btn_Tips").</summary>
     public void Tap(Component screen, string path) =>
