@@ -71,9 +71,9 @@ public sealed class UIFormTopLogic : UIFormBaseLogic
         button.GetComponent<EngineAnimation>()?.CrossFade(ClipPrefix + (active ? "show" : "hide"));
     }
 
-    /// <summary>The value the count shows at time t of a change from o to n.</summary>
+    /// <summary>The value the count shows at time t of a change from o to n, with no decimals and halves away from zero.</summary>
     public static string CountText(float from, float to, float t) =>
-        (from + (Math.Clamp(t / CountDuration, 0f, 1f) * (to - from))).ToString("F0", CultureInfo.InvariantCulture);
+        MathF.Round(from + (Math.Clamp(t / CountDuration, 0f, 1f) * (to - from)), MidpointRounding.AwayFromZero).ToString("F0", CultureInfo.InvariantCulture);
 
     protected override void OnInit(object? userData)
     {
