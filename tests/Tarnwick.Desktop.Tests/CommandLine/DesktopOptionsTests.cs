@@ -83,7 +83,7 @@ public class DesktopOptionsTests
     [InlineData("--headless", "'--headless' needs '--frames N'")]
     [InlineData("--play-solution 0", "option '--play-solution' needs a level number of at least 1, not '0'")]
     [InlineData("--play-solution 2 --level 3", "'--play-solution' starts its own level")]
-    [InlineData("--demo --play-solution 1", "belong to the game and cannot be used with '--demo' or '--gallery'")]
+    [InlineData("--demo --play-solution 1", "'--play-solution' belongs to the game and cannot be used with '--demo'")]
     public void Bad_command_lines_name_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<UsageException>(() => DesktopOptions.Parse(Split(line)));
