@@ -250,7 +250,6 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        SetPriceLabels();
         AddClick(btn_tips, "-点击提示", OnTipsClick);
         AddClick(btn_reward, "-点击礼物", () => UIFormHelper.OpenUIForm(LevelScreenForms.Gift, null));
         AddClick(btn_ads, "-点击广告", () => UIFormHelper.OpenUIForm(LevelScreenForms.Ads, null));
@@ -268,6 +267,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
+        SetPriceLabels();
         HideTips();
         intervalTips = 0;
         LevelPassed = false;
@@ -346,6 +346,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
             action();
         });
 
+    /// <summary>The prices on the hint and skip buttons, in the current language, at the prices that will be charged.</summary>
     private void SetPriceLabels()
     {
         if (txt_tipsValue is not null)
@@ -411,6 +412,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
     {
         if (GameFramework.Framework.LocalizationManager.HasRawString(LevelTitleKey))
         {
+            SetPriceLabels();
             SetLevelTexts();
         }
     }

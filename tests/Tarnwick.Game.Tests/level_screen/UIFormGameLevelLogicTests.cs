@@ -65,6 +65,18 @@ public sealed class UIFormGameLevelLogicTests : IDisposable
     }
 
     [Fact]
+    public void The_price_labels_show_the_prices_charged_at_each_opening()
+    {
+        Assert.Equal(("Hint 10", "Skip 25"), (Screen.txt_tipsValue!.text, Screen.txt_skipValue!.text));
+
+        ProjectSetting.LIGHT_VALUE_TIPS.Value = 30;
+        ProjectSetting.LIGHT_VALUE_SKIP.Value = 80;
+        GameLevelManager.Inst().StartLevel(1);
+
+        Assert.Equal(("Hint 12", "Skip 40"), (Screen.txt_tipsValue.text, Screen.txt_skipValue.text));
+    }
+
+    [Fact]
     public void The_first_hint_on_the_second_level_is_free_once_the_gesture_has_played()
     {
         GameLevelManager.Inst().StartLevel(2);
