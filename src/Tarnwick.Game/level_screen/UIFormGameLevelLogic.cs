@@ -488,7 +488,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
     private static void OpenNoLight()
     {
         UIFormHelper.OpenUIForm(LevelScreenForms.Ads, null);
-        UIFormHelper.OpenUIForm(ScreenLevelForms.MessageForm, NoLightKey);
+        UIFormMessageLogic.Open(NoLightKey);
     }
 
     private void OnShareClick()
