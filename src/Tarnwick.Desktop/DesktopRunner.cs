@@ -62,6 +62,8 @@ public static class DesktopRunner
             Level = options.Level,
             TestScreen = options.TestScreen,
             SafeArea = options.SafeArea,
+            SimulatedAds = true,
+            AdPreset = options.Ads,
             Solution = options.PlaySolution is { } level ? new SolutionRequest(level, scripted, options.Headless ? 0f : SolutionLinger) : null,
         };
         var game = showsScene ? null : StartTheGame(platform, start, watcher);
