@@ -68,7 +68,7 @@ public sealed class SolutionRun : Behaviour, IUpdatable
 
     private void StartWhenHome()
     {
-        if (!HomeSettled())
+        if (!HomeArrival.IsSettled(framework!))
         {
             if (startup.Elapsed.TotalSeconds > StartupLimit)
             {
@@ -95,13 +95,6 @@ public sealed class SolutionRun : Behaviour, IUpdatable
             End(SolutionOutcome.StepFailed, broken.Message);
         }
     }
-
-    /// <summary>Home has opened its first screens; starting a level while they load would cancel their loads.</summary>
-    private bool HomeSettled() =>
-        framework!.ProcedureManager.CurrentProcedure is ProcedureHome
-        && UIFormHelper.GetUIFormLogic<UIFormTopLogic>() is not null
-        && !framework.UIManager.IsLoadingUIForm(UIFormHelper.GetUIFormAssetName(ScreenLevelForms.GameLevelForm))
-        && !framework.UIManager.IsLoadingUIForm(UIFormHelper.GetUIFormAssetName(ProcedureHome.SelectLevelForm));
 
     private void End(SolutionOutcome outcome, string report)
     {
