@@ -32,9 +32,6 @@ internal sealed class GameSession : IDisposable
     public void Tap(Component screen, string path) =>
         Tap(screen.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"'{screen.Name}' has no object '{path}'"));
 
-    /// <summary>Taps an object of the level being played.</summary>
-    public void TapInLevel(string path) => Tap(Level, path);
-
     public void RunSeconds(double seconds) => Game.RunFrames((int)Math.Ceiling(seconds / StartupFixture.FrameSeconds));
 
     public bool RunUntil(Func<bool> condition) => Game.RunUntil(condition, ManyFrames);

@@ -39,7 +39,7 @@ public sealed class UIFormGameLevelLogicTests : IDisposable
         session.RunSeconds(0.2);
         Assert.True(restarted.tips);
         Assert.True(click.GameObject.ActiveSelf);
-        Assert.Equal(new Vector3(200, 340, 0), click.Transform.LocalPosition);
+        Assert.Equal(new Vector3(restarted.containsList[0].tips.position[0], 0), click.Transform.LocalPosition);
 
         session.Tap(Screen, HintButton);
         Assert.Equal(bulbs - cost, PlayerPrefs.LIGHT.Value);
@@ -102,7 +102,7 @@ public sealed class UIFormGameLevelLogicTests : IDisposable
     [Fact]
     public void Wrong_moves_show_the_cross_under_the_touch_and_from_the_third_on_ask_for_the_hint()
     {
-        var sheep = session.Level.Transform.Find("Sheep_1")!.GameObject;
+        var sheep = ObjectOf(Solution(1).WrongMoves[0][0]);
         session.Tap(sheep);
         session.Tap(sheep);
         Assert.Equal(2, Screen.IntervalTips);
@@ -121,7 +121,7 @@ public sealed class UIFormGameLevelLogicTests : IDisposable
     public void The_solved_level_shows_the_tick_at_the_touch_then_slides_out_and_is_destroyed_0_9_s_after_next()
     {
         var solved = session.Level;
-        var sheep = solved.Transform.Find("Sheep_Awake")!.GameObject;
+        var sheep = ObjectOf(Assert.Single(Solution(1).Steps));
 
         session.Tap(sheep);
 
@@ -191,6 +191,28 @@ public sealed class UIFormGameLevelLogicTests : IDisposable
     }
 
     [Fact]
+    public void Past_the_last_level_the_all_levels_passed_page_shows_with_its_challenge_bar()
+    {
+        var levels = GameLevelManager.Inst().LevelList;
+        var solution = Solution(levels.Count);
+        var player = SolutionPlayer.Play(session.Game.World, session.Game.Input, levels.Count, solution.Steps, solution.TimeLimit);
+        Assert.True(session.RunUntil(() => player.IsDone));
+        Assert.Equal(SolutionOutcome.Passed, player.Outcome);
+        session.RunSeconds(1);
+
+        session.Tap(Screen, NextButton);
+        session.RunSeconds(0.5);
+
+        Assert.Null(Screen.GameLevel);
+        Assert.True(Screen.group_passAll!.GameObject.ActiveSelf);
+        Assert.True(Screen.anim_passAllList!.GetComponent<Engine.UI.CanvasGroup>()!.blocksRaycasts);
+        Assert.Equal(string.Empty, Screen.txt_levelDesc!.text);
+        Assert.Equal(session.Game.Framework.LocalizationManager.GetRawString(GameLevelManager.PassAllLevelMessage), UIFormHelper.GetUIFormLogic<UIFormMessageLogic>()!.txt_message!.text);
+        session.Tap(Screen, "BottomBar/PassAllList/Btn_PassAll");
+        Assert.Contains(LevelScreenForms.Challenge, session.Game.Forms.Requested);
+    }
+
+    [Fact]
     public void Opening_level_10_with_progress_9_opens_the_challenge_notice_once_progress_has_moved_on_it_does_not()
     {
         var manager = GameLevelManager.Inst();
@@ -214,6 +236,11 @@ public sealed class UIFormGameLevelLogicTests : IDisposable
         session.Game.RunFrames(2);
         Assert.DoesNotContain(LevelScreenForms.ChallengeNotification, session.Game.Forms.Requested);
     }
+
+    private LevelSolution Solution(int index) => LevelSolution.Load(session.Game.Assets, GameLevelManager.Inst().LevelList[index - 1]!.Name);
+
+    /// <summary>The object a one-object step of the shipped level 1 acts on.</summary>
+    private GameObject ObjectOf(SolutionStep step) => session.Level.Transform.Find(Assert.Single(step.ObjectPaths))!.GameObject;
 
     private static void AssertAt(Vector2 expected, Vector3 actual) =>
         Assert.True(Vector2.Distance(expected, new Vector2(actual.X, actual.Y)) < 0.01f, $"expected {expected}, was {actual}");
