@@ -76,7 +76,7 @@ public sealed class PositionCheckTests : IDisposable
     }
 
     [Fact]
-    public void An_area_group_asks_its_live_areas_in_hierarchy_order_so_a_goal_may_need_any_of_them_or_all()
+    public void An_area_group_asks_its_live_areas_in_hierarchy_order_and_each_answers_for_itself()
     {
         var group = scene.Marker("Boxes", Vector2.Zero).AddComponent<GameLogicTriggerCheckAreaGroup>();
         var red = Area(new Vector2(200, 200), a => a.size = new Vector2(100, 100), group.Transform, "Red");
