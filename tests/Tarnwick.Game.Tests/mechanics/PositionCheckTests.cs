@@ -97,6 +97,41 @@ public sealed class PositionCheckTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, "A>B", true)] // any box will do
+    [InlineData(true, "A>A", false)] // each ball in its own box
+    [InlineData(true, "A>A B>B", true)]
+    [InlineData(true, "A>B B>A", false)]
+    public void Drops_asked_of_an_area_group_finish_a_goal_on_any_area_or_the_level_only_when_all_hold_their_balls(bool all, string drops, bool passed)
+    {
+        var level = scene.Level.AddComponent<GameLevel>();
+        level.containsList.AddRange(all ? [new ContainsNode { name = "A" }, new ContainsNode { name = "B" }] : [new ContainsNode { name = "toy" }]);
+        var group = scene.Marker("Boxes", Vector2.Zero).AddComponent<GameLogicTriggerCheckAreaGroup>();
+        var balls = new Dictionary<string, GameObject>();
+        var boxes = new Dictionary<string, Vector2> { ["A"] = new(300, 1200), ["B"] = new(800, 1200) };
+        foreach (var (name, at) in boxes)
+        {
+            var ball = scene.Piece("Ball" + name, at - new Vector2(0, 800), new Vector2(100, 100));
+            MechanicsScene.Add<GameLogicMouseDragMove>(ball).dragEndEvent.AddListener(() => group.Trigger(ball.Transform));
+            balls[name] = ball;
+            var box = MechanicsScene.Add<GameLogicTriggerCheckArea>(scene.Marker("Box" + name, at, group.Transform), a =>
+            {
+                a.size = new Vector2(200, 200);
+                a.targetObjects = all ? [ball] : [];
+            });
+            box.successEvent.AddListener(() => level.Finish(all ? name : "toy"));
+        }
+
+        scene.Frame();
+        foreach (var drop in drops.Split(' '))
+        {
+            var ball = balls[drop[..1]].Transform.Position;
+            scene.Drag(new Vector2(ball.X, ball.Y), boxes[drop[2..]]);
+        }
+
+        Assert.Equal(passed, level.IsPassed);
+    }
+
+    [Theory]
     [InlineData(-1, -1, 1080, 5000, "success")]
     [InlineData(50, -1, 1920, 49, "failure")]
     [InlineData(50, -1, 1920, 50, "success")]
