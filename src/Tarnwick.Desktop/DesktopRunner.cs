@@ -83,7 +83,7 @@ public static class DesktopRunner
     private static GameBootstrap StartGame(World world, AssetDatabase assets, TemplateLibrary templates, PreferenceStore preferences, QuittableBackend backend, DesktopOptions options)
     {
         var game = GameBootstrap.Start(world, assets, templates, preferences, backend.RequestQuit);
-        HomeStartActions.Add(world, game.Framework, preferences, options.Level, options.TestScreen);
+        HomeStartActions.Add(world, game.Framework, preferences, options.Level, options.Challenge, options.TestScreen);
         return game;
     }
 

@@ -21,6 +21,7 @@ public sealed class DesktopOptions
         new("--demo", null, "show the demonstration scene instead of the game", (options, _) => options.Demo = true),
         new("--test-screen", null, "open the developer test screen once the game has started", (options, _) => options.TestScreen = true),
         new("--level", "N", "start level N once the game has started", (options, value) => options.Level = ParseLevel(value)),
+        new("--challenge", "N", "open daily challenge board N (1 to the number of boards) once the game has started", (options, value) => options.Challenge = ParseChallenge(value)),
         new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
@@ -51,6 +52,9 @@ public sealed class DesktopOptions
 
     /// <summary>The level to start after start-up, or null.</summary>
     public int? Level { get; private set; }
+
+    /// <summary>The daily challenge board to open after start-up (1 for the first), or null.</summary>
+    public int? Challenge { get; private set; }
 
     /// <summary>The simulated cut-outs of the window edges, in pixels; none by default.</summary>
     public SafeAreaInset SafeArea { get; private set; }
@@ -125,9 +129,9 @@ public sealed class DesktopOptions
             throw new UsageException("'--screenshot' needs a window and cannot be used with '--headless'");
         }
 
-        if ((Demo || Gallery) && (TestScreen || Level is not null))
+        if ((Demo || Gallery) && (TestScreen || Level is not null || Challenge is not null))
         {
-            throw new UsageException("'--test-screen' and '--level' belong to the game and cannot be used with '--demo' or '--gallery'");
+            throw new UsageException("'--test-screen', '--level' and '--challenge' belong to the game and cannot be used with '--demo' or '--gallery'");
         }
 
         if (Headless && Frames is null)
@@ -145,6 +149,11 @@ public sealed class DesktopOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1
             ? level
             : throw new UsageException($"option '--level' needs a level number of at least 1, not '{value}'");
+
+    private static int ParseChallenge(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var board) && board >= 1
+            ? board
+            : throw new UsageException($"option '--challenge' needs a board number of at least 1, not '{value}'");
 
     private static SafeAreaInset ParseSafeArea(string value)
     {
@@ -178,6 +187,8 @@ public sealed class DesktopOptions
         help.AppendLine("usage: Tarnwick.Desktop [options]");
         help.AppendLine("       Tarnwick.Desktop fields CLASS    list a component's configuration fields");
         help.AppendLine("       Tarnwick.Desktop check [DIR]     check every content file");
+        help.AppendLine("       Tarnwick.Desktop challenge-solve BOARD [--deals N] [--seed S]");
+        help.AppendLine("                                        play a challenge board over N random deals");
         help.AppendLine();
         help.AppendLine("options:");
         foreach (var definition in Definitions)

@@ -111,7 +111,10 @@ internal sealed class StartupFixture : IDisposable
     {
         var kinds = AssetKinds.CreateDefault();
         var clips = new ClipLibrary(assets);
+        var sounds = new AudioClipLibrary(assets);
+        kinds.Register("sound", (_, path) => sounds.Load(path));
         kinds.Register("clip", (_, path) => clips.LoadClip(ClipContentKind.NameOf(path)));
+        kinds.Register("controller", (_, path) => clips.LoadController(ClipContentKind.ControllerNameOf(path)));
         var registry = new ComponentRegistry([typeof(Component).Assembly, typeof(AppFramework).Assembly, typeof(ProcedureLaunch).Assembly]);
         return new TemplateLibrary(assets, registry, kinds);
     }
