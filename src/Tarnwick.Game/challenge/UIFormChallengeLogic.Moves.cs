@@ -16,6 +16,7 @@ public sealed partial class UIFormChallengeLogic
     public const float SpareLayer = -5f;
 
     private readonly Dictionary<Card, Routine> cardMoves = [];
+    private readonly Dictionary<Card, int> spareColumns = [];
     private int layoutGeneration;
 
     /// <summary>
@@ -67,7 +68,8 @@ public sealed partial class UIFormChallengeLogic
 
     /// <summary>
     /// Moves the first (up to) three bar cards to the spare columns, each onto its column's stack: 10 units higher
-    /// and 5 units nearer per card beneath, covering every card of the stack.
+    /// and 5 units nearer per card beneath, covering every card of the stack. A column's stack is the spare cards
+    /// sent to it, wherever they are on their way.
     /// </summary>
     public void MoveToSpare()
     {
@@ -84,7 +86,8 @@ public sealed partial class UIFormChallengeLogic
             var card = first[k];
             card.target.Transform.SetParent(spareContent, worldPositionStays: true);
             var column = spareContent!.GetChild(k).Position;
-            var stack = spareList.Where(spare => MathF.Abs(spare.target.Transform.Position.X - column.X) < 0.01f).ToList();
+            var stack = spareList.Where(spare => spareColumns.GetValueOrDefault(spare) == k).ToList();
+            spareColumns[card] = k;
             var rise = spareContent.TransformVector(new Vector3(0f, SpareRise * stack.Count, 0f));
             var target = new Vector3(column.X, column.Y + rise.Y, SpareLayer * stack.Count);
             foreach (var below in stack)
@@ -103,6 +106,7 @@ public sealed partial class UIFormChallengeLogic
     {
         StopAllRoutines();
         cardMoves.Clear();
+        spareColumns.Clear();
         layoutGeneration++;
     }
 

@@ -125,10 +125,24 @@ public sealed partial class UIFormChallengeLogic
         var parent = record.parent;
         var home = ReferenceEquals(parent, spareContent) ? spareList : currentChallenge?.list ?? spareList;
         home.Insert(Math.Clamp(record.listIndex, 0, home.Count), card);
-        var siblingIndex = record.siblingIndex;
-        DelayGame.Add(() => Rehome(card, home, parent, siblingIndex), UndoReparentDelay);
+        var (siblingIndex, localPosition) = (record.siblingIndex, record.localPosition);
+        void LandIfHome()
+        {
+            if (IsAlive(card.target) && ReferenceEquals(card.target.Transform.Parent, parent) && !cardMoves.ContainsKey(card))
+            {
+                card.target.Transform.LocalPosition = localPosition;
+            }
+        }
+
+        DelayGame.Add(
+            () =>
+            {
+                Rehome(card, home, parent, siblingIndex);
+                LandIfHome();
+            },
+            UndoReparentDelay);
         MovePosition(null);
-        MoveAnim(card, record.position, null);
+        MoveAnim(card, record.position, LandIfHome);
         card.childList.Clear();
         foreach (var child in record.children)
         {
@@ -137,7 +151,7 @@ public sealed partial class UIFormChallengeLogic
         }
     }
 
-    /// <summary>Moves a returned card under its container again, unless it has been taken once more meanwhile.</summary>
+    /// <summary>Moves a returned card under its container again, at its old drawing place, unless it has been taken once more meanwhile.</summary>
     private static void Rehome(Card card, List<Card> home, Engine.Objects.Transform? parent, int siblingIndex)
     {
         if (!IsAlive(card.target) || !home.Contains(card) || parent is null || !IsAlive(parent))

@@ -12,6 +12,7 @@ internal sealed class UndoRecord
 {
     public Card? card;
     public Vector3 position;
+    public Vector3 localPosition;
     public Card[] children = [];
     public Transform? parent;
     public int siblingIndex;
@@ -21,6 +22,7 @@ internal sealed class UndoRecord
     {
         card = taken;
         position = taken.target.Transform.Position;
+        localPosition = taken.target.Transform.LocalPosition;
         children = [.. taken.childList];
         parent = from;
         siblingIndex = taken.target.Transform.SiblingIndex;
