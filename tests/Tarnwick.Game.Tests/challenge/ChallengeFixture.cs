@@ -1,14 +1,14 @@
 using System.Numerics;
-using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tests.flow;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Game.Tests.challenge;
 
 /// <summary>
-/// The game on its real content with pointer input, the challenge board open on a hand-made challenge whose cards
-/// get the kinds a test names, rewarded ads answered by a recording stand-in, and a seeded random source.
+/// The game on its real content, tapped through a finger, the challenge board open on a hand-made challenge whose
+/// cards get the kinds a test names, rewarded ads answered by a recording stand-in, and a seeded random source.
 /// </summary>
 internal sealed class ChallengeFixture : IDisposable
 {
@@ -17,13 +17,12 @@ internal sealed class ChallengeFixture : IDisposable
     public ChallengeFixture()
     {
         game.Prepare(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork));
-        game.World.AddSystem(new EventSystem(Input));
         DelayGame.Inst();
         ChallengeBase.Random = new Random(7);
         RewardedAds.Current = Ads;
     }
 
-    public ScriptedInput Input { get; } = new();
+    public Finger Finger => game.Finger;
 
     public RecordingAds Ads { get; } = new();
 
@@ -32,7 +31,7 @@ internal sealed class ChallengeFixture : IDisposable
     public Engine.Content.TemplateLibrary Templates => game.Templates;
 
     /// <summary>What the game and the engine warned about.</summary>
-    public List<string> Warnings => game.Warnings;
+    public IReadOnlyList<string> Warnings => game.Warnings;
 
     public List<string> OpenForms() => game.OpenForms();
 
@@ -99,14 +98,9 @@ internal sealed class ChallengeFixture : IDisposable
         Challenge.list.Concat(Board.cardList).Concat(Board.spareList).FirstOrDefault(card => card.target.Name == name)
         ?? throw new InvalidOperationException($"no card '{name}'");
 
-    /// <summary>Taps a card where the player sees its middle, then runs a frame.</summary>
-    public void Tap(string name) => Tap(Card(name).target);
+    /// <summary>Taps a card where the player sees its middle.</summary>
+    public void Tap(string name) => Finger.Tap(Card(name).target);
 
-    public void Tap(GameObject target)
-    {
-        Input.Tap(target);
-        Run(1);
-    }
 
     /// <summary>Enough frames for every glide, vanish and delay to end.</summary>
     public void Settle() => Run(150);

@@ -1,11 +1,11 @@
-using Tarnwick.Game.Tests.utilities;
-
 namespace Tarnwick.Game.Tests.challenge;
 
 public sealed class ChallengePopupTests : IDisposable
 {
+    private const string Enter = "UIForm_ChallengeSettle/Panel/Btn_Enter";
+
     private readonly ChallengeFixture fixture = new();
-    private readonly FixedClock clock = new("2026-03-03 10:00");
+    private readonly ManualClock clock = ManualClock.AtLocal("2026-03-03 10:00");
     private readonly TimeProvider previousClock = TimeUtil.Clock;
 
     public ChallengePopupTests() => TimeUtil.Clock = clock;
@@ -19,13 +19,13 @@ public sealed class ChallengePopupTests : IDisposable
     [Fact]
     public void Every_settle_counts_one_game_today_and_a_new_day_starts_again_at_one()
     {
-        PlayerPrefs.LAST_CLOSE_TIME.Value = TimeUtil.ToUnixTime(FixedClock.Local("2026-03-02 23:00"));
+        PlayerPrefs.LAST_CLOSE_TIME.Value = TimeUtil.ToUnixTime(ManualClock.Local("2026-03-02 23:00"));
         PlayerPrefs.CHALLENGE_COUNT.Value = 4;
 
         Assert.Equal("1", Settle(("Finish", 0, true)).txt_count!.text);
         Assert.Equal("2", Settle(("Fail", 0, true)).txt_count!.text);
 
-        clock.Set("2026-04-03 09:00");
+        clock.SetLocal("2026-04-03 09:00");
         Assert.Equal("1", Settle(("Finish", 0, true)).txt_count!.text);
         Assert.Equal(1, PlayerPrefs.CHALLENGE_COUNT.Value);
     }
@@ -49,8 +49,8 @@ public sealed class ChallengePopupTests : IDisposable
         Assert.False(settle.img_rewarded!.ActiveSelf);
         Assert.False(settle.btn_revive!.GameObject.ActiveSelf);
 
-        fixture.Tap(settle.btn_enter!.GameObject);
-        fixture.Tap(settle.btn_enter.GameObject);
+        fixture.Finger.Tap(Enter);
+        fixture.Finger.Tap(Enter);
 
         Assert.Equal(light + ProjectSetting.LIGHT_VALUE_CHALLENGE.Value, PlayerPrefs.LIGHT.Value);
         Assert.True(settle.img_rewarded.ActiveSelf);
@@ -72,14 +72,14 @@ public sealed class ChallengePopupTests : IDisposable
         fixture.Settle();
         var settle = Settle(("Fail", 5, false));
 
-        fixture.Tap(settle.btn_enter!.GameObject);
+        fixture.Finger.Tap(Enter);
         fixture.Settle();
         Assert.DoesNotContain("UIForm_ChallengeSettle", fixture.OpenForms());
         Assert.Equal(5, fixture.Board.index);
         Assert.True(fixture.Board.isGuide);
 
         settle = Settle(("Fail", 5, false));
-        fixture.Tap(settle.btn_cancel!.GameObject);
+        fixture.Finger.Tap("UIForm_ChallengeSettle/Panel/Btn_Cancel");
         fixture.Settle();
         Assert.DoesNotContain("UIForm_ChallengeSettle", fixture.OpenForms());
         Assert.Contains("UIForm_SelectLevel", fixture.OpenForms());
@@ -91,7 +91,7 @@ public sealed class ChallengePopupTests : IDisposable
         fixture.Ads.Answer = false;
         var settle = Settle(("Fail", 0, true));
 
-        fixture.Tap(settle.btn_revive!.GameObject);
+        fixture.Finger.Tap("UIForm_ChallengeSettle/Panel/Btn_Revive");
         fixture.Settle();
 
         Assert.Contains("UIForm_ChallengeSettle", fixture.OpenForms());
@@ -125,7 +125,7 @@ public sealed class ChallengePopupTests : IDisposable
         UIFormHelper.OpenUIForm<UIFormChallengeNotificationLogic>(null);
         fixture.Settle();
 
-        fixture.Tap(UIFormHelper.GetUIFormLogic<UIFormChallengeNotificationLogic>()!.btn_enter!.GameObject);
+        fixture.Finger.Tap("UIForm_ChallengeNotification/Panel/Btn_Enter");
         fixture.Settle();
 
         Assert.Contains("UIForm_Challenge", fixture.OpenForms());

@@ -5,6 +5,10 @@ namespace Tarnwick.Game.Tests.challenge;
 
 public sealed class UIFormChallengeLogicTests : IDisposable
 {
+    private const string Remove = "UIForm_Challenge/Props/Btn_Remove";
+    private const string Revoke = "UIForm_Challenge/Props/Btn_Revoke";
+    private const string Shuffle = "UIForm_Challenge/Props/Btn_Shuffle";
+
     private readonly ChallengeFixture fixture = new();
 
     public void Dispose() => fixture.Dispose();
@@ -63,7 +67,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         Assert.True(settle.btn_revive!.GameObject.ActiveSelf);
         Assert.False(Board.canRevive);
 
-        fixture.Tap(settle.btn_revive.GameObject);
+        fixture.Finger.Tap("UIForm_ChallengeSettle/Panel/Btn_Revive");
         fixture.Settle();
         Assert.DoesNotContain("UIForm_ChallengeSettle", fixture.OpenForms());
         Assert.Equal("DEFG", fixture.Bar());
@@ -85,12 +89,12 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         Board.AddUsageAmount(UIFormChallengeLogic.RemoveProp);
         Board.AddUsageAmount(UIFormChallengeLogic.RemoveProp);
 
-        fixture.Tap(Board.btn_remove!.GameObject);
+        fixture.Finger.Tap(Remove);
         Assert.Equal(2, Board.usageCount[UIFormChallengeLogic.RemoveProp]);
 
         fixture.Tap("A0");
         fixture.Tap("B1");
-        fixture.Tap(Board.btn_remove.GameObject);
+        fixture.Finger.Tap(Remove);
         fixture.Settle();
         Assert.Equal("", fixture.Bar());
         Assert.Equal(["A0", "B1"], Board.spareList.Select(card => card.target.Name));
@@ -100,7 +104,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         fixture.Tap("C2");
         fixture.Tap("D3");
         fixture.Tap("E4");
-        fixture.Tap(Board.btn_remove.GameObject);
+        fixture.Finger.Tap(Remove);
         fixture.Settle();
 
         var lower = fixture.Card("A0");
@@ -135,7 +139,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         fixture.Settle();
         Assert.True(fixture.Card("B1").IsFree);
 
-        fixture.Tap(Board.btn_revoke!.GameObject);
+        fixture.Finger.Tap(Revoke);
         fixture.Settle();
 
         Assert.Equal("", fixture.Bar());
@@ -159,7 +163,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         fixture.Tap("A2");
         fixture.Settle();
 
-        fixture.Tap(Board.btn_revoke!.GameObject);
+        fixture.Finger.Tap(Revoke);
 
         Assert.Equal(1, Board.usageCount[UIFormChallengeLogic.RevokeProp]);
     }
@@ -177,12 +181,12 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         fixture.Tap("A1");
         fixture.Settle();
 
-        fixture.Input.Tap(fixture.Card("A2").target).Tap(card.target);
-        fixture.Run(1);
+        fixture.Tap("A2");
+        fixture.Tap("B3");
         fixture.Settle();
         Assert.Equal("B", fixture.Bar());
 
-        fixture.Tap(Board.btn_revoke!.GameObject);
+        fixture.Finger.Tap(Revoke);
         fixture.Settle();
 
         Assert.Equal("", fixture.Bar());
@@ -200,9 +204,9 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         Board.AddUsageAmount(UIFormChallengeLogic.RemoveProp);
         Board.AddUsageAmount(UIFormChallengeLogic.RevokeProp);
         fixture.Tap("A0");
-        fixture.Tap(Board.btn_remove!.GameObject);
+        fixture.Finger.Tap(Remove);
         fixture.Tap("B1");
-        fixture.Tap(Board.btn_remove.GameObject);
+        fixture.Finger.Tap(Remove);
         fixture.Settle();
         var upper = fixture.Card("B1");
         var lower = fixture.Card("A0");
@@ -211,7 +215,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         fixture.Tap("B1");
         fixture.Settle();
         Assert.True(lower.IsFree);
-        fixture.Tap(Board.btn_revoke!.GameObject);
+        fixture.Finger.Tap(Revoke);
         fixture.Settle();
 
         Assert.Equal(["A0", "B1"], Board.spareList.Select(card => card.target.Name));
@@ -229,7 +233,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         fixture.Tap("A0");
         fixture.Settle();
 
-        fixture.Tap(Board.btn_revoke!.GameObject);
+        fixture.Finger.Tap(Revoke);
         fixture.Run(3);
         fixture.Tap("A0");
         fixture.Settle();
@@ -248,7 +252,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         fixture.Tap("B1");
         fixture.Settle();
 
-        fixture.Tap(Board.btn_remove!.GameObject);
+        fixture.Finger.Tap(Remove);
         fixture.Tap("C2");
         fixture.Settle();
 
@@ -267,7 +271,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         var covers = challenge.list.ToDictionary(card => card, card => card.parentList.ToHashSet());
         var census = challenge.list.GroupBy(card => card.type).ToDictionary(kind => kind.Key, kind => kind.Count());
 
-        fixture.Tap(Board.btn_shuffle!.GameObject);
+        fixture.Finger.Tap(Shuffle);
         Assert.False(Board.GetComponent<CanvasGroup>()!.blocksRaycasts);
         fixture.Run(200);
 
@@ -286,7 +290,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         fixture.Tap("A0");
         fixture.Settle();
 
-        fixture.Tap(Board.btn_remove!.GameObject);
+        fixture.Finger.Tap(Remove);
         fixture.Settle();
         Assert.Contains("UIForm_ChallengePopup", fixture.OpenForms());
         Assert.Equal(-1, Board.usageCount[UIFormChallengeLogic.RemoveProp]);
@@ -295,7 +299,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         Assert.False(badge.Transform.Parent!.GameObject.ActiveSelf);
 
         var popup = UIFormHelper.GetUIFormLogic<UIFormChallengePopupLogic>()!;
-        fixture.Tap(popup.btn_enter!.GameObject);
+        fixture.Finger.Tap("UIForm_ChallengePopup/Panel/Btn_Enter");
         fixture.Settle();
         Assert.Equal(1, Board.usageCount[UIFormChallengeLogic.RemoveProp]);
         Assert.Equal("1", badge.text);
@@ -303,7 +307,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         Assert.DoesNotContain("UIForm_ChallengePopup", fixture.OpenForms());
         Assert.Equal("激励 每日挑战道具-移出", fixture.Ads.Requests.Single().Position);
 
-        fixture.Tap(Board.btn_remove.GameObject);
+        fixture.Finger.Tap(Remove);
         Assert.Equal(0, Board.usageCount[UIFormChallengeLogic.RemoveProp]);
         Assert.False(Board.btn_remove.interactable);
         Assert.Equal("0", badge.text);
@@ -314,10 +318,10 @@ public sealed class UIFormChallengeLogicTests : IDisposable
     {
         fixture.Play(ChallengeFixture.Template(3, ChallengeFixture.Row("ABC")), ChallengeFixture.ByLetter);
         fixture.Ads.Answer = false;
-        fixture.Tap(Board.btn_shuffle!.GameObject);
+        fixture.Finger.Tap(Shuffle);
         fixture.Settle();
 
-        fixture.Tap(UIFormHelper.GetUIFormLogic<UIFormChallengePopupLogic>()!.btn_enter!.GameObject);
+        fixture.Finger.Tap("UIForm_ChallengePopup/Panel/Btn_Enter");
         fixture.Run(2);
 
         Assert.Contains("UIForm_ChallengePopup", fixture.OpenForms());
@@ -348,7 +352,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         fixture.Play(ChallengeFixture.Template(3, ChallengeFixture.Row("ABC")), ChallengeFixture.ByLetter);
         Board.AddUsageAmount(UIFormChallengeLogic.RemoveProp);
         fixture.Tap("A0");
-        fixture.Tap(Board.btn_remove!.GameObject);
+        fixture.Finger.Tap(Remove);
         fixture.Settle();
 
         fixture.Open(3);
