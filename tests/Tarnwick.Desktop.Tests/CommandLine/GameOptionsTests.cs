@@ -8,10 +8,10 @@ public sealed class GameOptionsTests
     public void The_game_is_the_default_and_its_start_options_are_read()
     {
         var plain = DesktopOptions.Parse([]);
-        var asked = DesktopOptions.Parse(["--test-screen", "--level", "12"]);
+        var asked = DesktopOptions.Parse(["--test-screen", "--level", "12", "--challenge", "3"]);
 
-        Assert.Equal((false, false, false, (int?)null), (plain.Demo, plain.Gallery, plain.TestScreen, plain.Level));
-        Assert.Equal((true, (int?)12), (asked.TestScreen, asked.Level));
+        Assert.Equal((false, false, false, (int?)null, (int?)null), (plain.Demo, plain.Gallery, plain.TestScreen, plain.Level, plain.Challenge));
+        Assert.Equal((true, (int?)12, (int?)3), (asked.TestScreen, asked.Level, asked.Challenge));
         Assert.True(DesktopOptions.Parse(["--demo"]).Demo);
     }
 
@@ -20,6 +20,8 @@ public sealed class GameOptionsTests
     [InlineData("--level x", "not 'x'")]
     [InlineData("--demo --level 3", "cannot be used with '--demo' or '--gallery'")]
     [InlineData("--gallery --test-screen", "cannot be used with '--demo' or '--gallery'")]
+    [InlineData("--challenge 0", "option '--challenge' needs a board number of at least 1, not '0'")]
+    [InlineData("--demo --challenge 2", "cannot be used with '--demo' or '--gallery'")]
     public void Bad_start_options_name_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<UsageException>(() => DesktopOptions.Parse(line.Split(' ')));
