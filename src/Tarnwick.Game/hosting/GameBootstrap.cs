@@ -12,7 +12,8 @@ namespace Tarnwick;
 /// <summary>
 /// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
 /// framework with forms from the content templates (its frame driver after the input system), the game's world and
-/// framework, the form helpers and the UI groups back to front, and reads the services' build settings;
+/// framework, the form helpers and the UI groups back to front, reads the services' build settings and, when the
+/// options ask for it, installs the simulated ad network;
 /// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home; <see cref="Run"/>
 /// runs the frames on the platform's backend. <see cref="Shutdown"/> is the application quitting: the game's last
 /// writes, the framework's shutdown, and the save.
@@ -23,10 +24,12 @@ public sealed class GameBootstrap
 
     private readonly GameStartOptions options;
     private readonly GameHost host;
+    private readonly IDisposable? adNetwork;
     private bool shutDown;
 
-    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options)
+    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options, IDisposable? adNetwork)
     {
+        this.adNetwork = adNetwork;
         World = world;
         Framework = framework;
         this.options = options;
@@ -57,12 +60,14 @@ public sealed class GameBootstrap
         framework.UseTemplates(options.Templates);
         world.AddSystem(new AppFrameDriver(framework));
         GameRuntime.World = world;
-        GameFramework.Install(framework, options.Preferences);
+        GameFramework.Install(framework);
+        SettingHelper.Install(framework, options.Preferences);
         UIFormHelper.Configure(framework.UIManager);
-        framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
+        framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
-        return new GameBootstrap(world, framework, platform, options);
+        var adNetwork = options.SimulatedAds ? AdSimulatorHost.Install(world, framework, options.Assets, options.AdPreset) : null;
+        return new GameBootstrap(world, framework, platform, options, adNetwork);
     }
 
     /// <summary>
@@ -110,6 +115,7 @@ public sealed class GameBootstrap
         shutDown = true;
         AppExit.SetHandler(null);
         GameFramework.Shutdown();
+        adNetwork?.Dispose();
         options.Preferences.Save();
     }
 }

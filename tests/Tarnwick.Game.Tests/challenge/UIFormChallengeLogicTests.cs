@@ -116,7 +116,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         Assert.Equal([lower], upper.childList);
         Assert.False(lower.target.GetComponent<Button>()!.interactable);
         Assert.Equal(0, Board.usageCount[UIFormChallengeLogic.RemoveProp]);
-        Assert.False(Board.btn_remove.interactable);
+        Assert.False(Board.btn_remove!.interactable);
 
         fixture.Tap("C2");
         fixture.Settle();
@@ -309,7 +309,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
 
         fixture.Finger.Tap(Remove);
         Assert.Equal(0, Board.usageCount[UIFormChallengeLogic.RemoveProp]);
-        Assert.False(Board.btn_remove.interactable);
+        Assert.False(Board.btn_remove!.interactable);
         Assert.Equal("0", badge.text);
     }
 
@@ -361,7 +361,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         Assert.True(Board.canRevive);
         Assert.Equal(3, Board.index);
         Assert.Equal([-1, -1, -1], Board.usageCount);
-        Assert.True(Board.btn_remove.interactable);
+        Assert.True(Board.btn_remove!.interactable);
         Assert.Empty(Board.cardList);
         Assert.Empty(Board.spareList);
         Assert.Equal(9, fixture.Challenge.list.Count);
