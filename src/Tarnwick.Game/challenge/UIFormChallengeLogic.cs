@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Content;
@@ -81,7 +80,7 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic
     /// <summary>The card the undo prop would take back, or null.</summary>
     public Card? LastCard => undo.card;
 
-    /// <summary>Clears the board, the bar and the spare area.</summary>
+    /// <summary>Clears the board, the bar and the spare area; a shuffle cut short gives the taps back.</summary>
     public void ResetChallenge()
     {
         DestroyChildren(challengeContent, 0);
@@ -96,6 +95,10 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic
 
         spareList.Clear();
         StopAllMoves();
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.blocksRaycasts = true;
+        }
     }
 
     /// <summary>Puts a copy of a challenge template on the board in place of the current one.</summary>
