@@ -164,6 +164,20 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic
         }
     }
 
+    /// <summary>Covered by another screen: the top bar offers settings again.</summary>
+    protected override void OnCover()
+    {
+        base.OnCover();
+        UIFormHelper.GetUIFormLogic<UIFormTopLogic>()?.SetBtnSettingsActive(true);
+    }
+
+    /// <summary>In front again: the top bar's settings button steps aside while the board is played.</summary>
+    protected override void OnReveal()
+    {
+        base.OnReveal();
+        UIFormHelper.GetUIFormLogic<UIFormTopLogic>()?.SetBtnSettingsActive(false);
+    }
+
     private static void DestroyChildren(Transform? parent, int keep)
     {
         if (parent is null)

@@ -367,6 +367,22 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         Assert.Equal(9, fixture.Challenge.list.Count);
     }
 
+    [Fact]
+    public void The_top_bar_offers_settings_while_another_screen_covers_the_board_and_hides_them_when_it_is_back()
+    {
+        UIFormHelper.OpenUIForm("UIForm_Top", null);
+        fixture.Open();
+        var settings = UIFormHelper.GetUIFormLogic<UIFormTopLogic>()!.btn_settings!.GetComponent<CanvasGroup>()!;
+
+        UIFormHelper.OpenUIForm("UIForm_SelectLevel", null);
+        fixture.Settle();
+        Assert.Equal(1f, settings.alpha);
+
+        UIFormHelper.CloseUIForm(UIFormHelper.GetUIForm("UIForm_SelectLevel"));
+        fixture.Settle();
+        Assert.Equal(0f, settings.alpha);
+    }
+
     private static readonly VectorClose Close = new();
 
     private sealed class VectorClose : IEqualityComparer<Vector3>
