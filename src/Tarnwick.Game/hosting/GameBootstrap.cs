@@ -12,7 +12,8 @@ namespace Tarnwick;
 /// <summary>
 /// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
 /// framework with forms from the content templates (its frame driver after the input system), the game's world and
-/// framework, the form helpers and the UI groups back to front, and reads the services' build settings;
+/// framework, the form helpers and the UI groups back to front, reads the services' build settings and installs the
+/// online services;
 /// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home; <see cref="Run"/>
 /// runs the frames on the platform's backend. <see cref="Shutdown"/> is the application quitting: the game's last
 /// writes, the framework's shutdown, and the save.
@@ -25,8 +26,9 @@ public sealed class GameBootstrap
     private readonly GameHost host;
     private bool shutDown;
 
-    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options)
+    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options, OnlineServices online)
     {
+        Online = online;
         World = world;
         Framework = framework;
         this.options = options;
@@ -38,6 +40,9 @@ public sealed class GameBootstrap
     public AppFramework Framework { get; }
 
     public PreferenceStore Preferences => options.Preferences;
+
+    /// <summary>The online services, as the build settings configure them.</summary>
+    public OnlineServices Online { get; }
 
     /// <summary>Starts the game: <see cref="Create"/>, then <see cref="Start"/>.</summary>
     public static GameBootstrap Launch(GamePlatform platform, GameStartOptions options)
@@ -62,7 +67,8 @@ public sealed class GameBootstrap
         framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
-        return new GameBootstrap(world, framework, platform, options);
+        var online = OnlineServices.Install(options.Assets, Path.GetDirectoryName(options.Preferences.FilePath)!);
+        return new GameBootstrap(world, framework, platform, options, online);
     }
 
     /// <summary>
@@ -110,6 +116,7 @@ public sealed class GameBootstrap
         shutDown = true;
         AppExit.SetHandler(null);
         GameFramework.Shutdown();
+        Online.Dispose();
         options.Preferences.Save();
     }
 }
