@@ -4,14 +4,17 @@ namespace Tarnwick;
 
 /// <summary>
 /// The desktop's online services, wired from the build settings (<see cref="OnlineSettings"/>): the one HTTP client,
-/// the source of remote configuration, the analytics journal with its optional collector, and the folders of the
-/// promotion cache and the update package under the data folder. An address that is not an absolute http(s) address
+/// the source of remote configuration, the analytics journal with its optional collector, and the promotion backend with its
+/// icon cache under the data folder. An address that is not an absolute http(s) address
 /// is reported and left out, so the game runs as without it. <see cref="Dispose"/> stops the collector's rounds and
 /// closes the client.
 /// </summary>
 public sealed class OnlineServices : IDisposable
 {
     public const string AnalyticsFolder = "analytics";
+
+    /// <summary>The promotion icons' cache, under the data folder.</summary>
+    public static readonly string PromotionCacheFolder = Path.Combine("cache", "promotion");
 
     private OnlineServices(OnlineSettings settings, GameHttpClient client, AnalyticsJournal journal, AnalyticsUploader? uploader)
     {
@@ -48,6 +51,8 @@ public sealed class OnlineServices : IDisposable
         SocialEventsHelper.Inst().EventLogger = new JournalSocialEventLogger(journal);
         var uploader = collector is null ? null : new AnalyticsUploader(client, collector, outbox!);
         uploader?.Start();
+        InternalAdManager.Inst().CacheFolder = Path.Combine(dataFolder, PromotionCacheFolder);
+        InternalAdManager.Inst().Backend = PromotionSource(settings, client, assets.ContentRoot);
         return new OnlineServices(settings, client, journal, uploader);
     }
 
@@ -72,6 +77,18 @@ public sealed class OnlineServices : IDisposable
 
         Logger.Warn("服务地址无效, 只接受 http 或 https 地址: ", setting, text);
         return null;
+    }
+
+    private static PromotionBackend PromotionSource(OnlineSettings settings, GameHttpClient client, string contentRoot)
+    {
+        if (Address(settings.PromotionAddress, "promotionAddress") is { } address)
+        {
+            return PromotionBackend.FromAddress(client, address);
+        }
+
+        return settings.PromotionFolder.Length == 0
+            ? PromotionBackend.None(client)
+            : PromotionBackend.FromFolder(client, Path.Combine(contentRoot, settings.PromotionFolder));
     }
 
     private static RemoteConfigSource RemoteSource(OnlineSettings settings, GameHttpClient client, string contentRoot)
