@@ -12,8 +12,8 @@ namespace Tarnwick;
 /// <summary>
 /// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
 /// framework with forms from the content templates (its frame driver after the input system), the game's world and
-/// framework, the form helpers and the UI groups back to front, reads the services' build settings and installs the
-/// online services;
+/// framework, the form helpers and the UI groups back to front, reads the services' build settings, installs the online
+/// services and, when the options ask for it, the simulated ad network;
 /// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home; <see cref="Run"/>
 /// runs the frames on the platform's backend. <see cref="Shutdown"/> is the application quitting: the game's last
 /// writes, the framework's shutdown, and the save.
@@ -24,11 +24,13 @@ public sealed class GameBootstrap
 
     private readonly GameStartOptions options;
     private readonly GameHost host;
+    private readonly IDisposable? adNetwork;
     private bool shutDown;
 
-    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options, OnlineServices online)
+    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options, OnlineServices online, IDisposable? adNetwork)
     {
         Online = online;
+        this.adNetwork = adNetwork;
         World = world;
         Framework = framework;
         this.options = options;
@@ -62,13 +64,16 @@ public sealed class GameBootstrap
         framework.UseTemplates(options.Templates);
         world.AddSystem(new AppFrameDriver(framework));
         GameRuntime.World = world;
-        GameFramework.Install(framework, options.Preferences);
+        GameFramework.Install(framework);
+        SettingHelper.Install(framework, options.Preferences);
         UIFormHelper.Configure(framework.UIManager);
-        framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
+        framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
         var online = OnlineServices.Install(options.Assets, Path.GetDirectoryName(options.Preferences.FilePath)!);
-        return new GameBootstrap(world, framework, platform, options, online);
+        AdManager.Inst().CrossPromotion = new InternalAdCrossPromotion();
+        var adNetwork = options.SimulatedAds ? AdSimulatorHost.Install(world, framework, options.Assets, options.AdPreset) : null;
+        return new GameBootstrap(world, framework, platform, options, online, adNetwork);
     }
 
     /// <summary>
@@ -117,6 +122,7 @@ public sealed class GameBootstrap
         AppExit.SetHandler(null);
         GameFramework.Shutdown();
         Online.Dispose();
+        adNetwork?.Dispose();
         options.Preferences.Save();
     }
 }
