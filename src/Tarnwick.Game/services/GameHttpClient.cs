@@ -64,12 +64,29 @@ public sealed class GameHttpClient : IDisposable
 
     /// <summary>
     /// Fetches <paramref name="address"/> into <paramref name="destination"/>, at most <paramref name="maxBytes"/>
-    /// within <paramref name="timeout"/>, reporting the share received (0 to 1) when the size is known. On failure the
-    /// destination may hold part of the body; the caller discards it.
+    /// within <paramref name="timeout"/>, reporting the share received (0 to 1) when the size is known; a
+    /// <paramref name="userAgent"/> replaces the game's own. On failure the destination may hold part of the body;
+    /// the caller discards it.
     /// </summary>
     public Task<HttpResult> DownloadAsync(
-        Uri address, Stream destination, long maxBytes, TimeSpan timeout, Action<float>? progress, CancellationToken cancellation) =>
-        ReceiveAsync(() => new HttpRequestMessage(HttpMethod.Get, address), address, destination, maxBytes, timeout, progress, cancellation);
+        Uri address, Stream destination, long maxBytes, TimeSpan timeout, Action<float>? progress, CancellationToken cancellation, string? userAgent = null) =>
+        ReceiveAsync(
+            () =>
+            {
+                var request = new HttpRequestMessage(HttpMethod.Get, address);
+                if (userAgent is not null)
+                {
+                    request.Headers.UserAgent.ParseAdd(userAgent);
+                }
+
+                return request;
+            },
+            address,
+            destination,
+            maxBytes,
+            timeout,
+            progress,
+            cancellation);
 
     /// <summary>Posts <paramref name="body"/> as <paramref name="contentType"/>; the answer's body is dropped.</summary>
     public Task<HttpResult> PostAsync(Uri address, byte[] body, string contentType, CancellationToken cancellation = default) =>

@@ -4,8 +4,8 @@ namespace Tarnwick;
 
 /// <summary>
 /// The desktop's online services, wired from the build settings (<see cref="OnlineSettings"/>): the one HTTP client,
-/// the source of remote configuration, the analytics journal with its optional collector, and the promotion backend with its
-/// icon cache under the data folder. An address that is not an absolute http(s) address
+/// the source of remote configuration, the analytics journal with its optional collector, the promotion backend with
+/// its icon cache, and the update download into the data folder. An address that is not an absolute http(s) address
 /// is reported and left out, so the game runs as without it. <see cref="Dispose"/> stops the collector's rounds and
 /// closes the client.
 /// </summary>
@@ -53,6 +53,11 @@ public sealed class OnlineServices : IDisposable
         uploader?.Start();
         InternalAdManager.Inst().CacheFolder = Path.Combine(dataFolder, PromotionCacheFolder);
         InternalAdManager.Inst().Backend = PromotionSource(settings, client, assets.ContentRoot);
+        var installer = InstallAPK.Inst();
+        installer.Client = client;
+        installer.DataFolder = dataFolder;
+        installer.MaxBytes = settings.UpdateMaxBytes;
+        installer.Timeout = TimeSpan.FromSeconds(settings.UpdateTimeoutSeconds);
         return new OnlineServices(settings, client, journal, uploader);
     }
 
