@@ -33,7 +33,7 @@ public sealed partial class InternalAdManager
 
         /// <summary>The cached icon file.</summary>
         [JsonIgnore]
-        public string IconPath => Path.Combine(Inst().CacheFolder, CacheName(iconUrl));
+        public string IconPath => Path.Combine(Inst().RequireCacheFolder(), CacheName(iconUrl));
 
         public bool IsReady() => image is not null && show;
 

@@ -40,8 +40,8 @@ public sealed partial class InternalAdManager : Single<InternalAdManager>
     /// <summary>Where the documents and icons come from; set by the host before <see cref="Setup"/>.</summary>
     public PromotionBackend? Backend { get; set; }
 
-    /// <summary>The folder of the cached icons.</summary>
-    public string CacheFolder { get; set; } = Path.Combine(Path.GetTempPath(), "tarnwick-promotion");
+    /// <summary>The folder of the cached icons, under the data folder; set by the host before <see cref="Setup"/>.</summary>
+    public string CacheFolder { get; set; } = string.Empty;
 
     /// <summary>This app's version name, checked against the configuration's blocked versions.</summary>
     public string VersionName { get; set; } = VersionNameOf(Assembly.GetEntryAssembly()?.GetName().Version);
@@ -103,6 +103,9 @@ public sealed partial class InternalAdManager : Single<InternalAdManager>
         version is null ? string.Empty : version.Build >= 0 ? $"{version.Major}.{version.Minor}.{version.Build}" : $"{version.Major}.{version.Minor}";
 
     internal PromotionBackend RequireBackend() => Backend ?? throw new InvalidOperationException("InternalAdManager.Backend is set by the host before Setup");
+
+    internal string RequireCacheFolder() =>
+        CacheFolder.Length > 0 ? CacheFolder : throw new InvalidOperationException("InternalAdManager.CacheFolder is set by the host before Setup");
 
     private bool ConditionsHold(string[] ignores)
     {
