@@ -66,7 +66,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
         PlayerPrefs.LIGHT.Value = 40;
         PlayerPrefs.LEVEL_PROGRESS.Value = 12;
         using var server = new LoopbackServer(Reply.Text("""
-            {"light": 99999, "level_progress": 500, "gift_time": 0, "music": false, "no_such_node": "x", "track_level": "[1]", "light_value_ads": 30}
+            {"light": 99999, "level_progress": 500, "gift_time": 0, "music": false, "no_such_node": "x", "": 77, "track_level": "[1]", "light_value_ads": 30}
             """));
 
         Load(server);
@@ -76,6 +76,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
         Assert.Equal(12, PlayerPrefs.LEVEL_PROGRESS.Value);
         Assert.True(PlayerSetting.MUSIC.Value);
         Assert.Equal(30, ProjectSetting.LIGHT_VALUE_ADS.Value);
+        Assert.Equal(NativeAPI.GetVersionCode(), ProjectSetting.MIN_AVAILABLE_VERSION_CODE.Value);
         Assert.Equal(
         [
             "[app] warning: [RemoteConfigManager#Apply] [未知的远程配置节点: light - 99999]",
@@ -83,6 +84,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
             "[app] warning: [RemoteConfigManager#Apply] [未知的远程配置节点: gift_time - 0]",
             "[app] warning: [RemoteConfigManager#Apply] [未知的远程配置节点: music - false]",
             "[app] warning: [RemoteConfigManager#Apply] [未知的远程配置节点: no_such_node - x]",
+            "[app] warning: [RemoteConfigManager#Apply] [未知的远程配置节点:  - 77]",
             "[app] warning: [RemoteConfigManager#Apply] [未知的远程配置节点类型: track_level - [1]]",
         ], settings.Warnings);
     }
