@@ -66,6 +66,8 @@ public sealed class LevelSolutionTests : IDisposable
 
     private SolutionPlayer Play(int index, IReadOnlyList<SolutionStep> script, float timeLimit)
     {
+        // Each script plays on a fresh save, so no first-visit pop-up (the challenge notice at level 10) covers the level.
+        PlayerPrefs.LEVEL_PROGRESS.Value = 0;
         var player = SolutionPlayer.Play(session.Game.World, session.Game.Input, index, script, timeLimit);
         Assert.True(session.RunUntil(() => player.IsDone));
         session.RunSeconds(1);
