@@ -83,6 +83,7 @@ public static class DesktopRunner
     private static GameBootstrap StartGame(World world, AssetDatabase assets, TemplateLibrary templates, PreferenceStore preferences, QuittableBackend backend, DesktopOptions options)
     {
         var game = GameBootstrap.Start(world, assets, templates, preferences, backend.RequestQuit);
+        DeviceStandIns.Install(world, templates, assets);
         HomeStartActions.Add(world, game.Framework, preferences, options.Level, options.TestScreen);
         return game;
     }
