@@ -46,7 +46,7 @@ public sealed class DeviceSimulatorInput : EngineSystem
     /// <summary>Applies the frame's keys; true when any device key was used.</summary>
     private bool Steer(World world, EventSystem events)
     {
-        var step = events.IsKeyHeld(InputKey.LeftShift) || events.IsKeyHeld(InputKey.RightShift) ? DeviceSimulator.QuarterTurn : DeviceSimulator.TurnStep;
+        var step = IsDown(events, InputKey.LeftShift) || IsDown(events, InputKey.RightShift) ? DeviceSimulator.QuarterTurn : DeviceSimulator.TurnStep;
         var used = false;
         if (events.WasKeyPressed(InputKey.A))
         {
@@ -79,6 +79,9 @@ public sealed class DeviceSimulatorInput : EngineSystem
         used |= PressVolume(world, events, InputKey.VolumeDown, VolumeDownName);
         return used;
     }
+
+    /// <summary>Held now, or pressed during this frame (a quick tap may be down and up again within one frame).</summary>
+    private static bool IsDown(EventSystem events, InputKey key) => events.IsKeyHeld(key) || events.WasKeyPressed(key);
 
     private bool PressVolume(World world, EventSystem events, InputKey key, string keyName)
     {

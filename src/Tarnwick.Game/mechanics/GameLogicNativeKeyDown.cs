@@ -17,7 +17,6 @@ public sealed partial class GameLogicNativeKeyDown : GameLogicBase
 
     private Action<Event> callback = null!;
     private Action runSuccess = null!;
-    private string? keyName;
 
     protected override void Awake()
     {
@@ -25,18 +24,14 @@ public sealed partial class GameLogicNativeKeyDown : GameLogicBase
         runSuccess = successEvent.Invoke;
     }
 
-    protected override void OnEnable()
-    {
-        keyName = Enum.GetName(key);
-        EventManager.Inst().AddListener<NativeKeyDownEvent>(callback);
-    }
+    protected override void OnEnable() => EventManager.Inst().AddListener<NativeKeyDownEvent>(callback);
 
     protected override void OnDisable() => EventManager.Inst().RemoveListener<NativeKeyDownEvent>(callback);
 
     private void OnKeyDown(Event keyEvent)
     {
         // The name must be the member's name exactly; numbers and other spellings name nothing.
-        if (string.Equals(((NativeKeyDownEvent)keyEvent).keyName, keyName, StringComparison.Ordinal))
+        if (string.Equals(((NativeKeyDownEvent)keyEvent).keyName, Enum.GetName(key), StringComparison.Ordinal))
         {
             DelayGame.Add(runSuccess, 0f);
         }
