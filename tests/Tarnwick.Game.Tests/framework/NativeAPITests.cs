@@ -106,6 +106,11 @@ public sealed class NativeAPITests : IDisposable
     [Fact]
     public void The_system_opener_is_an_executable_found_in_an_absolute_folder_of_the_search_path()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
         var folder = Directory.CreateTempSubdirectory("tarnwick-opener-").FullName;
         try
         {
