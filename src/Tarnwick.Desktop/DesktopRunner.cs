@@ -43,7 +43,7 @@ public static class DesktopRunner
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
         var templates = DesktopContent.CreateLibrary(assets);
-        var showsScene = options.Demo || options.Gallery;
+        var showsScene = options.ShowsScene;
         if (!showsScene)
         {
             GameBootstrap.PreloadStartupForms(templates);
@@ -58,7 +58,7 @@ public static class DesktopRunner
         var game = showsScene ? null : StartTheGame(platform, start, watcher);
         if (game is null)
         {
-            RunScene(platform, assets, templates, watcher, options);
+            RunScene(platform, start, watcher, options);
         }
         else
         {
@@ -74,11 +74,20 @@ public static class DesktopRunner
         preferences.Save();
     }
 
-    /// <summary>The demonstration scene or the UI gallery, in the game's world, rebuilt when its template changes.</summary>
-    private static void RunScene(GamePlatform platform, AssetDatabase assets, TemplateLibrary templates, TemplateWatcher? watcher, DesktopOptions options)
+    /// <summary>
+    /// The demonstration scene, the UI gallery or a scene of puzzle parts (with the game's runtime under it, so the
+    /// components work), in the game's world, rebuilt when its template changes.
+    /// </summary>
+    private static void RunScene(GamePlatform platform, GameStartOptions start, TemplateWatcher? watcher, DesktopOptions options)
     {
+        var (assets, templates) = (start.Assets, start.Templates);
         var world = GameWorld.Create(platform.Input, platform.Audio, assets, options.SafeArea);
-        var scene = new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath);
+        if (options.ScenePath is not null)
+        {
+            PlaygroundRuntime.Install(world, templates, assets, start.Preferences, platform.Opener);
+        }
+
+        var scene = new DemoSession(world, templates, options.ScenePath ?? (options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath));
         Watch(world, watcher, templates, scene.OnTemplatesReloaded);
         new GameHost(world, platform.Backend).Run(options.Frames);
     }

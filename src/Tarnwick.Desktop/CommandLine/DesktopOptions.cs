@@ -23,6 +23,7 @@ public sealed class DesktopOptions
         new("--level", "N", "start level N once the game has started", (options, value) => options.Level = ParseLevel(value)),
         new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
+        new("--scene", "PATH", "play the template at PATH under content/ (a test scene of puzzle parts) instead of the game", (options, value) => options.ScenePath = ParseScenePath(value)),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
 
@@ -45,6 +46,12 @@ public sealed class DesktopOptions
 
     /// <summary>Shows the demonstration scene in place of the game.</summary>
     public bool Demo { get; private set; }
+
+    /// <summary>A template under content/ played with the puzzle components working, in place of the game; or null.</summary>
+    public string? ScenePath { get; private set; }
+
+    /// <summary>True when a scene (demo, gallery or <see cref="ScenePath"/>) is shown instead of the game.</summary>
+    public bool ShowsScene => Demo || Gallery || ScenePath is not null;
 
     /// <summary>Opens the developer test screen after start-up.</summary>
     public bool TestScreen { get; private set; }
@@ -125,15 +132,28 @@ public sealed class DesktopOptions
             throw new UsageException("'--screenshot' needs a window and cannot be used with '--headless'");
         }
 
-        if ((Demo || Gallery) && (TestScreen || Level is not null))
+        if (ShowsScene && (TestScreen || Level is not null))
         {
-            throw new UsageException("'--test-screen' and '--level' belong to the game and cannot be used with '--demo' or '--gallery'");
+            throw new UsageException("'--test-screen' and '--level' belong to the game and cannot be used with '--demo', '--gallery' or '--scene'");
+        }
+
+        if (ScenePath is not null && (Demo || Gallery))
+        {
+            throw new UsageException("'--scene' shows its own template and cannot be used with '--demo' or '--gallery'");
         }
 
         if (Headless && Frames is null)
         {
             throw new UsageException("'--headless' needs '--frames N': without a window nothing else ends the run");
         }
+    }
+
+    private static string ParseScenePath(string value)
+    {
+        var path = ParseNonEmpty("--scene", value).Replace('\\', '/');
+        return path.EndsWith(".yaml", StringComparison.Ordinal) && !Path.IsPathRooted(path) && !path.Split('/').Contains("..")
+            ? path
+            : throw new UsageException($"option '--scene' needs a template path inside content/ ending in .yaml, not '{value}'");
     }
 
     private static int ParseFrameCount(string value) =>
