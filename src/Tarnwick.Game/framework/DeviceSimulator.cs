@@ -57,6 +57,9 @@ public sealed class DeviceSimulator : IMotionSensor
 
     public bool LiesFlat => tiltBackTarget > 0f;
 
+    /// <summary>True when it has come to the pose asked for: no turn or laying down under way.</summary>
+    public bool IsSettled => turn == turnTarget && tiltBack == tiltBackTarget;
+
     public bool IsShaking => shaking;
 
     /// <summary>True while it is anything but upright, still and at rest.</summary>
