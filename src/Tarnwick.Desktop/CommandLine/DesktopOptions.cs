@@ -132,14 +132,17 @@ public sealed class DesktopOptions
             throw new UsageException("'--screenshot' needs a window and cannot be used with '--headless'");
         }
 
-        if (ShowsScene && (TestScreen || Level is not null))
+        string[] scenes = [.. new[] { Demo ? "'--demo'" : null, Gallery ? "'--gallery'" : null, ScenePath is null ? null : "'--scene'" }.OfType<string>()];
+        if (scenes.Length > 1)
         {
-            throw new UsageException("'--test-screen' and '--level' belong to the game and cannot be used with '--demo', '--gallery' or '--scene'");
+            throw new UsageException($"{string.Join(" and ", scenes)} each show a scene in place of the game: give one of them");
         }
 
-        if (ScenePath is not null && (Demo || Gallery))
+        if (scenes.Length == 1 && (TestScreen || Level is not null))
         {
-            throw new UsageException("'--scene' shows its own template and cannot be used with '--demo' or '--gallery'");
+            string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'" }.OfType<string>()];
+            var belong = given.Length == 1 ? "belongs" : "belong";
+            throw new UsageException($"{string.Join(" and ", given)} {belong} to the game and cannot be used with {scenes[0]}");
         }
 
         if (Headless && Frames is null)

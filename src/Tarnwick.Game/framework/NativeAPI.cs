@@ -19,12 +19,17 @@ public sealed partial class NativeAPI : Single<NativeAPI>
 
     private static NativeLinkSettings links = NativeLinkSettings.Empty;
     private static ISystemOpener opener = new SystemOpener(program: null);
+    private static Action<string> showAddress = static _ => { };
 
-    /// <summary>Uses these addresses and this opener from now on; the host calls it at start-up.</summary>
-    public static void Configure(NativeLinkSettings linkSettings, ISystemOpener systemOpener)
+    /// <summary>
+    /// Uses these addresses and this opener from now on, and <paramref name="showAddressMessage"/> to tell the player
+    /// an address that could not be opened; the game's bootstrap calls it at start-up.
+    /// </summary>
+    public static void Configure(NativeLinkSettings linkSettings, ISystemOpener systemOpener, Action<string> showAddressMessage)
     {
         links = linkSettings ?? throw new ArgumentNullException(nameof(linkSettings));
         opener = systemOpener ?? throw new ArgumentNullException(nameof(systemOpener));
+        showAddress = showAddressMessage ?? throw new ArgumentNullException(nameof(showAddressMessage));
     }
 
     public static int GetVersionCode() => AppVersion.Code;
@@ -79,7 +84,7 @@ public sealed partial class NativeAPI : Single<NativeAPI>
         if (!opener.TryOpen(address))
         {
             Logger.Warn("没有可以打开链接的程序: ", address);
-            GameLevelForms.Current?.OpenMessage(shown);
+            showAddress(shown);
         }
     }
 

@@ -58,12 +58,13 @@ public sealed class GameBootstrap
         framework.UseTemplates(options.Templates);
         world.AddSystem(new AppFrameDriver(framework));
         GameRuntime.World = world;
-        GameFramework.Install(framework, options.Preferences);
+        GameFramework.Install(framework);
+        SettingHelper.Install(framework, options.Preferences);
         UIFormHelper.Configure(framework.UIManager);
-        framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
+        framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
-        DeviceStandIns.Install(world, options.Templates, options.Assets, platform.Opener);
+        DeviceStandIns.Install(world, options.Templates, options.Assets, platform.Opener, DeviceStandIns.ShowInMessageToast);
         return new GameBootstrap(world, framework, platform, options);
     }
 

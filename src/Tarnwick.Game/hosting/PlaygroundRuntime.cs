@@ -17,9 +17,10 @@ public static class PlaygroundRuntime
     public static void Install(World world, TemplateLibrary templates, AssetDatabase assets, PreferenceStore preferences, ISystemOpener opener)
     {
         GameRuntime.World = world;
-        GameFramework.Install(new AppFramework(world, assets, preferences), preferences);
+        GameFramework.Install(new AppFramework(world, assets, preferences));
         DelayGame.Inst();
         NativeEventHandler.Inst();
-        DeviceStandIns.Install(world, templates, assets, opener);
+        // A scene has no screens: an address that cannot be opened is only named in the log.
+        DeviceStandIns.Install(world, templates, assets, opener, static _ => { });
     }
 }

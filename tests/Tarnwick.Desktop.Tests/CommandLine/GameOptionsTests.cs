@@ -18,18 +18,20 @@ public sealed class GameOptionsTests
 
     [Theory]
     [InlineData("--level 0", "option '--level' needs a level number of at least 1, not '0'")]
-    [InlineData("--level x", "not 'x'")]
-    [InlineData("--demo --level 3", "cannot be used with '--demo', '--gallery'")]
-    [InlineData("--gallery --test-screen", "cannot be used with '--demo', '--gallery'")]
-    [InlineData("--scene templates/a.yaml --level 2", "cannot be used with '--demo', '--gallery' or '--scene'")]
-    [InlineData("--scene templates/a.yaml --demo", "'--scene' shows its own template")]
-    [InlineData("--scene ../secret.yaml", "a template path inside content/")]
-    [InlineData("--scene /etc/a.yaml", "a template path inside content/")]
-    [InlineData("--scene templates/a.txt", "ending in .yaml")]
+    [InlineData("--level x", "option '--level' needs a level number of at least 1, not 'x'")]
+    [InlineData("--level 3 --demo", "'--level' belongs to the game and cannot be used with '--demo'")]
+    [InlineData("--gallery --test-screen", "'--test-screen' belongs to the game and cannot be used with '--gallery'")]
+    [InlineData("--demo --level 3 --test-screen", "'--test-screen' and '--level' belong to the game and cannot be used with '--demo'")]
+    [InlineData("--demo --gallery", "'--demo' and '--gallery' each show a scene in place of the game: give one of them")]
+    [InlineData("--scene templates/a.yaml --level 2", "'--level' belongs to the game and cannot be used with '--scene'")]
+    [InlineData("--scene templates/a.yaml --demo", "'--demo' and '--scene' each show a scene in place of the game: give one of them")]
+    [InlineData("--scene ../secret.yaml", "option '--scene' needs a template path inside content/ ending in .yaml, not '../secret.yaml'")]
+    [InlineData("--scene /etc/a.yaml", "option '--scene' needs a template path inside content/ ending in .yaml, not '/etc/a.yaml'")]
+    [InlineData("--scene templates/a.txt", "option '--scene' needs a template path inside content/ ending in .yaml, not 'templates/a.txt'")]
     public void Bad_start_options_name_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<UsageException>(() => DesktopOptions.Parse(line.Split(' ')));
 
-        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        Assert.Equal(expected, error.Message);
     }
 }

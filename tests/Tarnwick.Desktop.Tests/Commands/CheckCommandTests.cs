@@ -27,7 +27,7 @@ public class CheckCommandTests
             line => Assert.StartsWith("sounds/hum.wav: not a sound file", line, StringComparison.Ordinal),
             line => Assert.StartsWith("sprites/broken.svg: SVG not parsable", line, StringComparison.Ordinal),
             line => Assert.Equal("templates/level.yaml:6: unknown class 'Gizmo'", line),
-            line => Assert.Equal("templates/level.yaml:8: SpriteRenderer has no field 'colour'", line),
+            line => Assert.Equal("templates/level.yaml:8: SpriteRenderer has no field 'colour' (did you mean color?)", line),
             line => Assert.StartsWith("templates/level.yaml:9: SpriteRenderer.sprite: sprite 'sprites/missing.svg': file missing", line, StringComparison.Ordinal),
             line => Assert.Equal("templates/level.yaml:14: Spin.degreesPerSecond: needs a number, not 'fast'", line),
             line => Assert.Equal("templates/noheader.yaml:1: the file has no 'type:' line at the top", line),
@@ -35,8 +35,9 @@ public class CheckCommandTests
             line => Assert.StartsWith("templates/part.yaml:7: SpriteRenderer.sprite: sprite 'sprites/broken.svg'", line, StringComparison.Ordinal),
             line => Assert.Equal("templates/part.yaml:8: SpriteRenderer.color: 'red' is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")", line),
             line => Assert.StartsWith("templates/syntax.yaml:4: not valid YAML", line, StringComparison.Ordinal),
+            line => Assert.Equal("templates/typo.yaml:6: unknown class 'SpriteRender' (did you mean SpriteRenderer?)", line),
             line => Assert.Equal("texts/poem.yaml:1: no kind of content has the type 'tarnwick-poem'", line),
-            line => Assert.Equal("content: 13 problem(s)", line));
+            line => Assert.Equal("content: 14 problem(s)", line));
     }
 
     [Theory]

@@ -14,12 +14,12 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private static readonly DateTimeOffset Now = new(2031, 4, 5, 6, 7, 8, TimeSpan.Zero);
 
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("tarnwick-prefs-");
+    private readonly TempFolder root = new("tarnwick-prefs-");
     private readonly List<string> warnings = [];
 
     public PreferenceStoreTests()
     {
-        DataPath = Path.Combine(root.FullName, "data");
+        DataPath = Path.Combine(root.Root, "data");
         FilePath = Path.Combine(DataPath, "prefs.json");
         TemporaryPath = FilePath + ".tmp";
         DamagedPath = FilePath + ".damaged-" + Stamp;
@@ -109,7 +109,7 @@ public sealed class PreferenceStoreTests : IDisposable
             """)), "entry \"k\" \"value\" is not valid Unicode text" },
     };
 
-    public void Dispose() => root.Delete(recursive: true);
+    public void Dispose() => root.Dispose();
 
     [Theory]
     [InlineData(0)]

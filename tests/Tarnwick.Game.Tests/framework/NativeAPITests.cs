@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Tarnwick.App.Diagnostics;
 using Tarnwick.Engine.Assets;
-using Tarnwick.Game.Tests.levels;
 
 namespace Tarnwick.Game.Tests.framework;
 
@@ -14,8 +13,7 @@ public sealed class NativeAPITests : IDisposable
     public NativeAPITests()
     {
         AppLog.Sink = log.Add;
-        GameLevelForms.Current = new RecordingScreens(log);
-        NativeAPI.Configure(Links(), opener);
+        NativeAPI.Configure(Links(), opener, address => log.Add("message " + address));
     }
 
     [Theory]
@@ -95,7 +93,7 @@ public sealed class NativeAPITests : IDisposable
     [Fact]
     public void An_address_left_unset_opens_nothing_and_says_so()
     {
-        NativeAPI.Configure(NativeLinkSettings.Empty, opener);
+        NativeAPI.Configure(NativeLinkSettings.Empty, opener, address => log.Add("message " + address));
 
         NativeAPI.Terms();
 
@@ -134,8 +132,7 @@ public sealed class NativeAPITests : IDisposable
 
     public void Dispose()
     {
-        NativeAPI.Configure(NativeLinkSettings.Empty, new SystemOpener(program: null));
-        GameLevelForms.Current = null;
+        NativeAPI.Configure(NativeLinkSettings.Empty, new SystemOpener(program: null), static _ => { });
         AppLog.Sink = previousSink;
     }
 

@@ -60,5 +60,15 @@ public sealed class DeviceStandInsTests : IDisposable
         Assert.False(Part(indicator, "Panel/Phone/VolumeUp").ActiveSelf);
     }
 
+    [Fact]
+    public void Without_an_opener_the_privacy_page_s_address_is_shown_in_the_message_toast()
+    {
+        NativeAPI.Privacy();
+        game.RunFrames(10);
+
+        Assert.Contains("UIForm_Message", game.OpenForms());
+        Assert.Contains(game.Warnings, line => line.Contains("没有可以打开链接的程序: ,https://tarnwick.example/privacy", StringComparison.Ordinal));
+    }
+
     private static GameObject Part(GameObject indicator, string path) => indicator.Transform.Find(path)!.GameObject;
 }
