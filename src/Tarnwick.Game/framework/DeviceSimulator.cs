@@ -77,6 +77,7 @@ public sealed class DeviceSimulator : IMotionSensor
 
     public Vector3 UserAcceleration => new(shakeStrength * ShakeStroke, 0f, 0f);
 
+    /// <summary>Nothing to switch on: the readings follow the simulated pose whenever they are read.</summary>
     public void Start(float updateInterval)
     {
     }

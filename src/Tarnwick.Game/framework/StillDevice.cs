@@ -11,6 +11,7 @@ public sealed class StillDevice : IMotionSensor
 
     public Vector3 UserAcceleration => Vector3.Zero;
 
+    /// <summary>Nothing to switch on: the readings never change.</summary>
     public void Start(float updateInterval)
     {
     }
