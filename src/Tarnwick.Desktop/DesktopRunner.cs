@@ -54,7 +54,7 @@ public static class DesktopRunner
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var platform = new GamePlatform(backend, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, backend.RequestQuit) { Opener = new SystemOpener() };
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
-        var start = new GameStartOptions(assets, templates, preferences) { Level = options.Level, TestScreen = options.TestScreen, SafeArea = options.SafeArea };
+        var start = new GameStartOptions(assets, templates, preferences) { Level = options.Level, TestScreen = options.TestScreen, SafeArea = options.SafeArea, SimulatedAds = true, AdPreset = options.Ads };
         var game = showsScene ? null : StartTheGame(platform, start, watcher);
         if (game is null)
         {

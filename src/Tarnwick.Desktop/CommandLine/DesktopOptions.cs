@@ -22,6 +22,7 @@ public sealed class DesktopOptions
         new("--test-screen", null, "open the developer test screen once the game has started", (options, _) => options.TestScreen = true),
         new("--level", "N", "start level N once the game has started", (options, value) => options.Level = ParseLevel(value)),
         new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
+        new("--ads", "MODE", "simulated ads: 'always' fills fast, 'never' never fills, 'flaky' fails, lags and repeats", (options, value) => options.Ads = ParseAds(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
         new("--scene", "PATH", "play the template at PATH under content/ (a test scene of puzzle parts) instead of the game", (options, value) => options.ScenePath = ParseScenePath(value)),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
@@ -61,6 +62,9 @@ public sealed class DesktopOptions
 
     /// <summary>The simulated cut-outs of the window edges, in pixels; none by default.</summary>
     public SafeAreaInset SafeArea { get; private set; }
+
+    /// <summary>The simulated ad network's preset in place of the settings file's, or null.</summary>
+    public string? Ads { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -138,9 +142,9 @@ public sealed class DesktopOptions
             throw new UsageException($"{string.Join(" and ", scenes)} each show a scene in place of the game: give one of them");
         }
 
-        if (scenes.Length == 1 && (TestScreen || Level is not null))
+        if (scenes.Length == 1 && (TestScreen || Level is not null || Ads is not null))
         {
-            string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'" }.OfType<string>()];
+            string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'", Ads is null ? null : "'--ads'" }.OfType<string>()];
             var belong = given.Length == 1 ? "belongs" : "belong";
             throw new UsageException($"{string.Join(" and ", given)} {belong} to the game and cannot be used with {scenes[0]}");
         }
@@ -163,6 +167,11 @@ public sealed class DesktopOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames >= 1
             ? frames
             : throw new UsageException($"option '--frames' needs a whole number of at least 1, not '{value}'");
+
+    private static string ParseAds(string value) =>
+        AdSimulatorHost.Presets.Contains(value)
+            ? value
+            : throw new UsageException($"option '--ads' needs one of {string.Join(", ", AdSimulatorHost.Presets)}, not '{value}'");
 
     private static int ParseLevel(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1

@@ -13,7 +13,7 @@ namespace Tarnwick;
 /// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
 /// framework with forms from the content templates (its frame driver after the input system), the game's world and
 /// framework, the form helpers and the UI groups back to front, the simulated device and the native bridge's
-/// addresses, and reads the services' build settings;
+/// addresses, reads the services' build settings and, when the options ask for it, installs the simulated ad network;
 /// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home; <see cref="Run"/>
 /// runs the frames on the platform's backend. <see cref="Shutdown"/> is the application quitting: the game's last
 /// writes, the framework's shutdown, and the save.
@@ -24,10 +24,12 @@ public sealed class GameBootstrap
 
     private readonly GameStartOptions options;
     private readonly GameHost host;
+    private readonly IDisposable? adNetwork;
     private bool shutDown;
 
-    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options)
+    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options, IDisposable? adNetwork)
     {
+        this.adNetwork = adNetwork;
         World = world;
         Framework = framework;
         this.options = options;
@@ -65,7 +67,8 @@ public sealed class GameBootstrap
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
         DeviceStandIns.Install(world, options.Templates, options.Assets, platform.Opener, DeviceStandIns.ShowInMessageToast);
-        return new GameBootstrap(world, framework, platform, options);
+        var adNetwork = options.SimulatedAds ? AdSimulatorHost.Install(world, framework, options.Assets, options.AdPreset) : null;
+        return new GameBootstrap(world, framework, platform, options, adNetwork);
     }
 
     /// <summary>
@@ -113,6 +116,7 @@ public sealed class GameBootstrap
         shutDown = true;
         AppExit.SetHandler(null);
         GameFramework.Shutdown();
+        adNetwork?.Dispose();
         options.Preferences.Save();
     }
 }

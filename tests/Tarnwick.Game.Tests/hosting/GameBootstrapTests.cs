@@ -23,7 +23,7 @@ public sealed class GameBootstrapTests : IDisposable
         Assert.True(game.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormTestLogic>() is { Groups.Count: > 0 }, ManyFrames), string.Join("\n", game.Warnings));
         game.RunFrames(32);
         Assert.Equal("LEVEL_002", GameLevelManager.Inst().currentGameLevel?.Name);
-        Assert.Equal(4, UIFormHelper.GetUIFormLogic<UIFormTestLogic>()!.Groups.Count);
+        Assert.Equal(5, UIFormHelper.GetUIFormLogic<UIFormTestLogic>()!.Groups.Count);
         var bulbs = PlayerPrefs.LIGHT.Value;
 
         ScrollIntoView(ButtonLabelled("+10"));
