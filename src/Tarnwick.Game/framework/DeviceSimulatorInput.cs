@@ -20,6 +20,7 @@ public sealed class DeviceSimulatorInput : EngineSystem
 
     private readonly GameObject? indicatorTemplate;
     private DeviceIndicator? indicator;
+    private EventSystem? events;
     private float restSeconds = float.PositiveInfinity;
 
     /// <param name="indicatorTemplate">The template of the on-screen indicator; without one nothing is shown.</param>
@@ -37,7 +38,9 @@ public sealed class DeviceSimulatorInput : EngineSystem
     public override void OnInput(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var used = world.GetSystem<EventSystem>() is { } events && Steer(world, events);
+        // Looked up once: the lookup is not free, and the event system stays for the world's life.
+        events ??= world.GetSystem<EventSystem>();
+        var used = events is not null && Steer(world, events);
         Device.Advance(world.Time.UnscaledDeltaTime);
         restSeconds = used || Device.IsDisturbed ? 0f : restSeconds + world.Time.UnscaledDeltaTime;
         ShowIndicator(world, restSeconds < IndicatorLinger);
