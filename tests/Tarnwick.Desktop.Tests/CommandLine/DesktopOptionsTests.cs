@@ -91,6 +91,9 @@ public class DesktopOptionsTests
     [InlineData("--data-dir=", "option '--data-dir' needs a non-empty value")]
     [InlineData("--headless --frames 5 --screenshot a.png", "'--screenshot' needs a window and cannot be used with '--headless'")]
     [InlineData("--headless", "'--headless' needs '--frames N'")]
+    [InlineData("--play-solution 0", "option '--play-solution' needs a level number of at least 1, not '0'")]
+    [InlineData("--play-solution 2 --level 3", "'--play-solution' starts its own level")]
+    [InlineData("--demo --play-solution 1", "'--play-solution' belongs to the game and cannot be used with '--demo'")]
     [InlineData("--ads sometimes", "option '--ads' needs one of always, never, flaky, not 'sometimes'")]
     [InlineData("--gallery --ads never", "'--ads' belongs to the game and cannot be used with '--gallery'")]
     public void Bad_command_lines_name_what_is_wrong(string line, string expected)

@@ -67,7 +67,7 @@ public sealed class DeviceStandInsTests : IDisposable
         game.RunFrames(10);
 
         Assert.Contains("UIForm_Message", game.OpenForms());
-        Assert.Contains(game.Warnings, line => line.Contains("没有可以打开链接的程序: ,https://tarnwick.example/privacy", StringComparison.Ordinal));
+        Assert.Contains(game.Warnings, line => line.Contains("没有可以打开链接的程序: ,https://tarnwick.games/privacy", StringComparison.Ordinal));
     }
 
     private static GameObject Part(GameObject indicator, string path) => indicator.Transform.Find(path)!.GameObject;
