@@ -60,6 +60,7 @@ public static class DesktopRunner
         var start = new GameStartOptions(assets, templates, preferences)
         {
             Level = options.Level,
+            Challenge = options.Challenge,
             TestScreen = options.TestScreen,
             SafeArea = options.SafeArea,
             SimulatedAds = true,

@@ -103,7 +103,7 @@ public sealed class GameBootstrap
     public void Start()
     {
         GameProcedures.Start(Framework.ProcedureManager);
-        HomeStartActions.Add(World, Framework, options.Preferences, options.Level, options.TestScreen);
+        HomeStartActions.Add(World, Framework, options.Preferences, options.Level, options.Challenge, options.TestScreen);
         if (options.Solution is { } solution)
         {
             Solution = SolutionRun.Add(World, Framework, options.Assets, solution.Input, solution.Level, solution.Linger);

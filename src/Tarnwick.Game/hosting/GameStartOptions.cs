@@ -12,6 +12,9 @@ public sealed record GameStartOptions(AssetDatabase Assets, TemplateLibrary Temp
     /// <summary>The level to start once the game has reached home, or null.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The daily challenge board to open once the game has reached home (1 for the first), or null.</summary>
+    public int? Challenge { get; init; }
+
     /// <summary>Opens the developer screen once the game has reached home.</summary>
     public bool TestScreen { get; init; }
 

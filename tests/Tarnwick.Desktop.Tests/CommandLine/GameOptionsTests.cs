@@ -8,10 +8,10 @@ public sealed class GameOptionsTests
     public void The_game_is_the_default_and_its_start_options_are_read()
     {
         var plain = DesktopOptions.Parse([]);
-        var asked = DesktopOptions.Parse(["--test-screen", "--level", "12"]);
+        var asked = DesktopOptions.Parse(["--test-screen", "--level", "12", "--challenge", "3"]);
 
-        Assert.Equal((false, false, false, (int?)null), (plain.Demo, plain.Gallery, plain.TestScreen, plain.Level));
-        Assert.Equal((true, (int?)12), (asked.TestScreen, asked.Level));
+        Assert.Equal((false, false, false, (int?)null, (int?)null), (plain.Demo, plain.Gallery, plain.TestScreen, plain.Level, plain.Challenge));
+        Assert.Equal((true, (int?)12, (int?)3), (asked.TestScreen, asked.Level, asked.Challenge));
         Assert.True(DesktopOptions.Parse(["--demo"]).Demo);
         Assert.Equal("templates/playground/jigsaw.yaml", DesktopOptions.Parse(["--scene", "templates/playground/jigsaw.yaml"]).ScenePath);
     }
@@ -23,6 +23,8 @@ public sealed class GameOptionsTests
     [InlineData("--gallery --test-screen", "'--test-screen' belongs to the game and cannot be used with '--gallery'")]
     [InlineData("--demo --level 3 --test-screen", "'--test-screen' and '--level' belong to the game and cannot be used with '--demo'")]
     [InlineData("--demo --gallery", "'--demo' and '--gallery' each show a scene in place of the game: give one of them")]
+    [InlineData("--challenge 0", "option '--challenge' needs a board number of at least 1, not '0'")]
+    [InlineData("--demo --challenge 2", "'--challenge' belongs to the game and cannot be used with '--demo'")]
     [InlineData("--scene templates/a.yaml --level 2", "'--level' belongs to the game and cannot be used with '--scene'")]
     [InlineData("--scene templates/a.yaml --demo", "'--demo' and '--scene' each show a scene in place of the game: give one of them")]
     [InlineData("--scene ../secret.yaml", "option '--scene' needs a template path inside content/ ending in .yaml, not '../secret.yaml'")]
