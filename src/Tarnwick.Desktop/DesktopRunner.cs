@@ -45,7 +45,7 @@ public static class DesktopRunner
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
         var templates = DesktopContent.CreateLibrary(assets);
-        var showsScene = options.ShowsScene;
+        var showsScene = options.Demo || options.Gallery || options.PreviewPath is not null;
         if (!showsScene)
         {
             GameBootstrap.PreloadStartupForms(templates);
@@ -65,12 +65,13 @@ public static class DesktopRunner
             SafeArea = options.SafeArea,
             SimulatedAds = true,
             AdPreset = options.Ads,
+            DebugDraw = options.DebugDraw,
             Solution = options.PlaySolution is { } level ? new SolutionRequest(level, scripted, options.Headless ? 0f : SolutionLinger) : null,
         };
         var game = showsScene ? null : StartTheGame(platform, start, watcher);
         if (game is null)
         {
-            RunScene(platform, start, watcher, options);
+            RunScene(platform, assets, templates, preferences, watcher, options);
         }
         else
         {
@@ -100,21 +101,15 @@ public static class DesktopRunner
         return ExitCodes.Failure;
     }
 
-    /// <summary>
-    /// The demonstration scene, the UI gallery or a scene of puzzle parts (with the game's runtime under it, so the
-    /// components work), in the game's world, rebuilt when its template changes.
-    /// </summary>
-    private static void RunScene(GamePlatform platform, GameStartOptions start, TemplateWatcher? watcher, DesktopOptions options)
+    /// <summary>The demonstration scene, the UI gallery or a previewed level, in the game's world, rebuilt when its template changes.</summary>
+    private static void RunScene(GamePlatform platform, AssetDatabase assets, TemplateLibrary templates, PreferenceStore preferences, TemplateWatcher? watcher, DesktopOptions options)
     {
-        var (assets, templates) = (start.Assets, start.Templates);
         var world = GameWorld.Create(platform.Input, platform.Audio, assets, options.SafeArea);
-        if (options.ScenePath is not null)
-        {
-            PlaygroundRuntime.Install(world, templates, assets, start.Preferences, platform.Opener);
-        }
-
-        var scene = new DemoSession(world, templates, options.ScenePath ?? (options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath));
-        Watch(world, watcher, templates, scene.OnTemplatesReloaded);
+        Action<IReadOnlyList<string>> reloaded = options.PreviewPath is { } path
+            ? new LevelPreview(world, assets, templates, preferences, platform.Opener, path).OnTemplatesReloaded
+            : new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath).OnTemplatesReloaded;
+        MechanicsDebugOverlay.Install(world, options.DebugDraw);
+        Watch(world, watcher, templates, reloaded);
         new GameHost(world, platform.Backend).Run(options.Frames);
     }
 

@@ -24,9 +24,10 @@ public sealed class DesktopOptions
         new("--challenge", "N", "open daily challenge board N (1 to the number of boards) once the game has started", (options, value) => options.Challenge = ParseChallenge(value)),
         new("--play-solution", "N", "play level N's shipped solution and quit; with --headless exit 0 when it passes, 1 otherwise", (options, value) => options.PlaySolution = ParseLevelNumber("--play-solution", value)),
         new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
+        new("--debug-draw", null, $"draw every puzzle check's area, range, circle, ray and anchor over the level ({MechanicsDebugOverlay.ToggleKey} toggles it)", (options, _) => options.DebugDraw = true),
+        new("--preview", "PATH", "show the level template PATH (under content/) on its own, without the game's flow", (options, value) => options.PreviewPath = ParseNonEmpty("--preview", value)),
         new("--ads", "MODE", "simulated ads: 'always' fills fast, 'never' never fills, 'flaky' fails, lags and repeats", (options, value) => options.Ads = ParseAds(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
-        new("--scene", "PATH", "play the template at PATH under content/ (a test scene of puzzle parts) instead of the game", (options, value) => options.ScenePath = ParseScenePath(value)),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
 
@@ -50,12 +51,6 @@ public sealed class DesktopOptions
     /// <summary>Shows the demonstration scene in place of the game.</summary>
     public bool Demo { get; private set; }
 
-    /// <summary>A template under content/ played with the puzzle components working, in place of the game; or null.</summary>
-    public string? ScenePath { get; private set; }
-
-    /// <summary>True when a scene (demo, gallery or <see cref="ScenePath"/>) is shown instead of the game.</summary>
-    public bool ShowsScene => Demo || Gallery || ScenePath is not null;
-
     /// <summary>Opens the developer test screen after start-up.</summary>
     public bool TestScreen { get; private set; }
 
@@ -69,6 +64,12 @@ public sealed class DesktopOptions
 
     /// <summary>The simulated cut-outs of the window edges, in pixels; none by default.</summary>
     public SafeAreaInset SafeArea { get; private set; }
+
+    /// <summary>Draws the puzzle components' debug overlay from the start.</summary>
+    public bool DebugDraw { get; private set; }
+
+    /// <summary>The level template to preview in place of the game, or null.</summary>
+    public string? PreviewPath { get; private set; }
 
     /// <summary>The simulated ad network's preset in place of the settings file's, or null.</summary>
     public string? Ads { get; private set; }
@@ -143,17 +144,22 @@ public sealed class DesktopOptions
             throw new UsageException("'--screenshot' needs a window and cannot be used with '--headless'");
         }
 
-        string[] scenes = [.. new[] { Demo ? "'--demo'" : null, Gallery ? "'--gallery'" : null, ScenePath is null ? null : "'--scene'" }.OfType<string>()];
-        if (scenes.Length > 1)
+        if (Demo && Gallery)
         {
-            throw new UsageException($"{string.Join(" and ", scenes)} each show a scene in place of the game: give one of them");
+            throw new UsageException("'--demo' and '--gallery' each show a scene in place of the game: give one of them");
         }
 
-        if (scenes.Length == 1 && (TestScreen || Level is not null || Challenge is not null || Ads is not null || PlaySolution is not null))
+        if (PreviewPath is not null && (Demo || Gallery || TestScreen || Level is not null || Challenge is not null || Ads is not null || PlaySolution is not null))
+        {
+            string[] given = [.. new[] { Demo ? "'--demo'" : null, Gallery ? "'--gallery'" : null, TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'", Challenge is null ? null : "'--challenge'", Ads is null ? null : "'--ads'", PlaySolution is null ? null : "'--play-solution'" }.OfType<string>()];
+            throw new UsageException($"{string.Join(" and ", given)} cannot be used with '--preview': it shows one level template on its own");
+        }
+
+        if ((Demo || Gallery) && (TestScreen || Level is not null || Challenge is not null || Ads is not null || PlaySolution is not null))
         {
             string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'", Challenge is null ? null : "'--challenge'", Ads is null ? null : "'--ads'", PlaySolution is null ? null : "'--play-solution'" }.OfType<string>()];
             var belong = given.Length == 1 ? "belongs" : "belong";
-            throw new UsageException($"{string.Join(" and ", given)} {belong} to the game and cannot be used with {scenes[0]}");
+            throw new UsageException($"{string.Join(" and ", given)} {belong} to the game and cannot be used with '{(Demo ? "--demo" : "--gallery")}'");
         }
 
         if (PlaySolution is not null && Level is not null)
@@ -165,14 +171,6 @@ public sealed class DesktopOptions
         {
             throw new UsageException("'--headless' needs '--frames N': without a window nothing else ends the run");
         }
-    }
-
-    private static string ParseScenePath(string value)
-    {
-        var path = ParseNonEmpty("--scene", value).Replace('\\', '/');
-        return path.EndsWith(".yaml", StringComparison.Ordinal) && !Path.IsPathRooted(path) && !path.Split('/').Contains("..")
-            ? path
-            : throw new UsageException($"option '--scene' needs a template path inside content/ ending in .yaml, not '{value}'");
     }
 
     private static int ParseFrameCount(string value) =>

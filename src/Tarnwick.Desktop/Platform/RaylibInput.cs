@@ -42,6 +42,7 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.S, InputKey.S),
         (KeyboardKey.W, InputKey.W),
         (KeyboardKey.X, InputKey.X),
+        (KeyboardKey.F3, InputKey.F3),
     ];
 
     private Vector2? lastPosition;

@@ -28,4 +28,5 @@ public enum InputKey
     S,
     W,
     X,
+    F3,
 }

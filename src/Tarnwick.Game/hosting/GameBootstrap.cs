@@ -76,6 +76,7 @@ public sealed class GameBootstrap
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
         DeviceStandIns.Install(world, options.Templates, options.Assets, platform.Opener, DeviceStandIns.ShowInMessageToast);
+        MechanicsDebugOverlay.Install(world, options.DebugDraw);
         var online = OnlineServices.Install(options.Assets, Path.GetDirectoryName(options.Preferences.FilePath)!);
         AdManager.Inst().CrossPromotion = new InternalAdCrossPromotion();
         var adNetwork = options.SimulatedAds ? AdSimulatorHost.Install(world, framework, options.Assets, options.AdPreset) : null;

@@ -5,7 +5,7 @@ namespace Tarnwick.Game.Tests.framework;
 
 public sealed class NativeEventHandlerTests : IDisposable
 {
-    private readonly MechanicsScene scene = new();
+    private readonly ControlScene scene = new();
     private readonly FixedSensor sensor = new();
 
     public NativeEventHandlerTests() => NativeEventHandler.MotionSensor = sensor;

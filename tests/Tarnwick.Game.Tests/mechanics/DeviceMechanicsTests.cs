@@ -7,7 +7,7 @@ namespace Tarnwick.Game.Tests.mechanics;
 
 public sealed class DeviceMechanicsTests : IDisposable
 {
-    private readonly MechanicsScene scene = new();
+    private readonly ControlScene scene = new();
     private readonly DeviceSimulator device = new();
 
     public DeviceMechanicsTests()

@@ -6,7 +6,7 @@ namespace Tarnwick.Game.Tests.mechanics;
 
 public sealed class JigsawTests : IDisposable
 {
-    private readonly MechanicsScene scene = new();
+    private readonly ControlScene scene = new();
     private readonly RectTransform board;
 
     public JigsawTests() => board = scene.Rect("Board", Vector2.Zero, Vector2.Zero);

@@ -5,7 +5,7 @@ namespace Tarnwick.Game.Tests.mechanics;
 
 public sealed class LinkingGameTests : IDisposable
 {
-    private readonly MechanicsScene scene = new();
+    private readonly ControlScene scene = new();
 
     [Fact]
     public void Two_items_of_a_group_link_first_selection_first_and_the_last_pair_completes_the_game()

@@ -1,107 +1,101 @@
 using System.Numerics;
-using Tarnwick.App.Diagnostics;
-using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Tests.settings;
 
 namespace Tarnwick.Game.Tests.mechanics;
 
 /// <summary>
-/// A world on a 1080 x 1920 screen (canvas scale 1) with an event system fed by scripted input, the layout system,
-/// a canvas, and the game's bus and delay runner fresh. Frames are 0.05 s; <see cref="Log"/> collects what the
-/// callbacks and the logger write.
+/// A level on a screen of the reference size (UI scale 1, or another screen height for another scale) with the
+/// framework installed, an event system fed by scripted input through the desktop's mirrored pinch finger, and
+/// 2D physics without gravity. Pieces are UI images placed by screen position; frames are 1/60 s.
 /// </summary>
 internal sealed class MechanicsScene : IDisposable
 {
-    public const double FrameSeconds = 0.05;
+    private readonly FreshSettings settings = new();
 
-    private readonly Action<string> previousSink = AppLog.Sink;
-
-    public MechanicsScene()
+    public MechanicsScene(float screenHeight = Canvas.ReferenceHeight)
     {
-        World = new World { ScreenSize = new Vector2(1080, 1920) };
-        GameRuntime.World = World;
-        EventManager.ResetInstance();
-        DelayGame.ResetInstance();
-        NativeEventHandler.ResetInstance();
-        NativeEventHandler.MotionSensor = StillDevice.Upright;
-        AppLog.Sink = Log.Add;
-        Events = new EventSystem(Input) { DragThreshold = 10 };
+        World.ScreenSize = new Vector2(screenHeight * Canvas.ReferenceWidth / Canvas.ReferenceHeight, screenHeight);
+        settings.Framework.UIManager.Root.GetComponent<Canvas>()!.Fit();
+        Mirror = new MirroredFingerInput(Input);
+        Events = new EventSystem(Mirror) { DragThreshold = 10 };
         World.AddSystem(Events);
-        World.AddSystem(new LayoutSystem());
-        DelayGame.Inst();
-        Canvas = World.CreateObject("Canvas").AddComponent<Canvas>();
+        Physics = PhysicsWorld.Of(World);
+        Physics.Gravity = Vector2.Zero;
+        Events.AddRaycaster(new ColliderPointerRaycaster(Physics));
+        Level = World.CreateObject("Level");
     }
 
-    public World World { get; }
+    public World World => settings.World;
 
     public ScriptedInput Input { get; } = new();
 
+    public MirroredFingerInput Mirror { get; }
+
     public EventSystem Events { get; }
 
-    public Canvas Canvas { get; }
+    public PhysicsWorld Physics { get; }
 
-    public List<string> Log { get; } = [];
+    public GameObject Level { get; }
 
-    /// <summary>A UI object centred at <paramref name="position"/> (canvas units from the lower left).</summary>
-    public RectTransform Rect(string name, Vector2 position, Vector2 size, Transform? parent = null)
+    public IReadOnlyList<string> Warnings => settings.Warnings;
+
+    /// <summary>A tappable image of <paramref name="size"/> pixels centred at the screen point <paramref name="at"/>.</summary>
+    public GameObject Piece(string name, Vector2 at, Vector2 size, Transform? parent = null)
     {
-        var rect = World.CreateObject(name, parent ?? Canvas.Transform).AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
+        var rect = World.CreateObject(name, parent ?? Level.Transform).AddComponent<RectTransform>();
         rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    /// <summary>A tappable button with an image, centred at <paramref name="position"/>.</summary>
-    public Button Button(string name, Vector2 position, Transform? parent = null)
-    {
-        var rect = Rect(name, position, new Vector2(120, 120), parent);
+        rect.Position = new Vector3(at, 0f);
         rect.GameObject.AddComponent<Image>();
-        return rect.GameObject.AddComponent<Button>();
+        return rect.GameObject;
     }
 
-    /// <summary>An inactive object, to be configured before it wakes as a level copy's objects are.</summary>
-    public GameObject Inactive(string name)
+    /// <summary>A plain object (no rectangle, no graphic) at a screen point.</summary>
+    public GameObject Marker(string name, Vector2 at, Transform? parent = null)
     {
-        var holder = World.CreateObject(name);
+        var marker = World.CreateObject(name, parent ?? Level.Transform);
+        marker.Transform.Position = new Vector3(at, 0f);
+        return marker;
+    }
+
+    /// <summary>
+    /// Adds a component configured as level content would configure it: before it wakes (the object is inactive
+    /// meanwhile), so what it records at creation comes from the configuration.
+    /// </summary>
+    public static T Add<T>(GameObject holder, Action<T>? configure = null)
+        where T : Component, new()
+    {
+        var wasActive = holder.ActiveSelf;
         holder.SetActive(false);
-        return holder;
+        var component = holder.AddComponent<T>();
+        configure?.Invoke(component);
+        holder.SetActive(wasActive);
+        return component;
     }
 
-    /// <summary>Logs "success" and "failure" when the lists run.</summary>
-    public void LogResults(CallbackList success, CallbackList failure)
+    /// <summary>A pointer pressed at <paramref name="from"/>, moved through <paramref name="path"/> and released at its last point.</summary>
+    public void Drag(Vector2 from, params Vector2[] path)
     {
-        success.AddListener(() => Log.Add("success"));
-        failure.AddListener(() => Log.Add("failure"));
+        Input.Press(from);
+        foreach (var point in path)
+        {
+            Input.MoveTo(point);
+        }
+
+        Input.Release(path.Length > 0 ? path[^1] : from);
+        Frame();
     }
 
     public void Frame(int count = 1)
     {
         for (var i = 0; i < count; i++)
         {
-            World.RunFrame(FrameSeconds);
+            World.RunFrame(1d / 60d);
         }
     }
 
-    /// <summary>Taps the objects one after another, a frame for each.</summary>
-    public void Tap(params Component[] targets)
-    {
-        foreach (var target in targets)
-        {
-            Input.Tap(target.GameObject);
-            Frame();
-        }
-    }
-
-    public void Dispose()
-    {
-        AppLog.Sink = previousSink;
-        NativeEventHandler.MotionSensor = StillDevice.Upright;
-        NativeEventHandler.ResetInstance();
-        DelayGame.ResetInstance();
-        EventManager.ResetInstance();
-    }
+    public void Dispose() => settings.Dispose();
 }

@@ -7,7 +7,7 @@ namespace Tarnwick.Game.Tests.mechanics;
 
 public sealed class MoveControllerTests : IDisposable
 {
-    private readonly MechanicsScene scene = new();
+    private readonly ControlScene scene = new();
     private readonly Rigidbody2D body;
     private readonly Image[] buttons;
 

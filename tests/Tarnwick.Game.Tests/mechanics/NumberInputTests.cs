@@ -6,7 +6,7 @@ namespace Tarnwick.Game.Tests.mechanics;
 
 public sealed class NumberInputTests : IDisposable
 {
-    private readonly MechanicsScene scene = new();
+    private readonly ControlScene scene = new();
 
     [Theory]
     [InlineData(0, 0, 1, 0, 0, "+ + =", "1", "failure")]

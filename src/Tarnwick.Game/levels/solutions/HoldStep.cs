@@ -1,6 +1,9 @@
 namespace Tarnwick;
 
-/// <summary><c>{ hold: Pad/Up, seconds: 1.5 }</c>: presses on an object (a direction button) and keeps the finger there that many seconds.</summary>
+/// <summary>
+/// <c>{ hold: Pump, seconds: 3 }</c>: presses on the centre of an object, keeps the finger still for that many
+/// seconds of game time and lifts it there, as a press-and-hold puzzle wants.
+/// </summary>
 [SolutionStep("hold")]
 public sealed class HoldStep : ObjectStep
 {
@@ -25,10 +28,12 @@ public sealed class HoldStep : ObjectStep
         }
 
         context.Input.Press(point);
-        foreach (var frame in WaitFor(context, seconds))
+        var end = context.Time + seconds;
+        do
         {
-            yield return frame;
+            yield return null;
         }
+        while (context.Time < end);
 
         context.Input.Release(point);
         yield return null;
@@ -38,9 +43,9 @@ public sealed class HoldStep : ObjectStep
     {
         base.Read(args);
         seconds = args.RequiredNumber("seconds");
-        if (seconds <= 0f)
+        if (seconds < 0f)
         {
-            throw args.Error("'seconds' needs a number of seconds above 0");
+            throw args.Error("'seconds' needs a number of at least 0");
         }
     }
 }

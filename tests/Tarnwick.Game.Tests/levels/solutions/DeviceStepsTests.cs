@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Tests.levels.solutions;
 
 public sealed class DeviceStepsTests : IDisposable
 {
-    private readonly MechanicsScene scene = new();
+    private readonly ControlScene scene = new();
     private readonly DeviceSimulator device = new();
     private readonly GameLevel level;
     private readonly SolutionContext context;
