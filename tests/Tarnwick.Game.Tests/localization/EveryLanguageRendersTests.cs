@@ -10,7 +10,8 @@ using YamlDotNet.RepresentationModel;
 namespace Tarnwick.Game.Tests.localization;
 
 /// <summary>
-/// Lays every text of every language out in the field that shows it, on the 1080 x 1920 canvas: the localized texts
+/// Lays every text of every language out in the field that shows it, on the canvas of a 9:16 window (1080 x 1920) and
+/// of a tall 9:19.5 one (886 x 1920, the canvas keeps its height and follows the window's width): the localized texts
 /// of the screens, and the fields the code fills (titles, questions, messages, buttons of the message box). A glyph
 /// none of the fonts has, or a text that does not fit its box at its size (or, with best fit, at its minimum size),
 /// fails, and best fit may not go below <see cref="SmallestSize"/>.
@@ -46,7 +47,20 @@ public sealed class EveryLanguageRendersTests : IDisposable
         library = GameContent.CreateLibrary(assets);
     }
 
-    public static TheoryData<string> Languages => [.. LocalizationHelper.LANGUAGES.Select(language => language.ToString())];
+    public static TheoryData<string, int> LanguagesAndWidths
+    {
+        get
+        {
+            var cases = new TheoryData<string, int>();
+            foreach (var language in LocalizationHelper.LANGUAGES)
+            {
+                cases.Add(language.ToString(), 1080);
+                cases.Add(language.ToString(), 886);
+            }
+
+            return cases;
+        }
+    }
 
     private static string Content => AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
 
@@ -57,8 +71,8 @@ public sealed class EveryLanguageRendersTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Languages))]
-    public void Every_text_of_the_language_has_its_glyphs_and_fits_its_field(string language)
+    [MemberData(nameof(LanguagesAndWidths))]
+    public void Every_text_of_the_language_has_its_glyphs_and_fits_its_field(string language, int canvasWidth)
     {
         var texts = Texts(language);
         var problems = new List<string>();
@@ -67,7 +81,7 @@ public sealed class EveryLanguageRendersTests : IDisposable
             problems.AddRange(MissingGlyphs(text, FontLibrary.Regular).Select(c => $"'{key}': no font draws U+{c:X4}"));
         }
 
-        foreach (var (form, field, text, keys) in Fields())
+        foreach (var (form, field, text, keys) in Fields(canvasWidth))
         {
             foreach (var key in keys.SelectMany(pattern => Matching(texts, pattern)))
             {
@@ -122,7 +136,7 @@ public sealed class EveryLanguageRendersTests : IDisposable
     }
 
     /// <summary>Every field of the screens that shows a localized text, with the keys it can show.</summary>
-    private IEnumerable<(string Form, string Field, Text Text, string[] Keys)> Fields()
+    private IEnumerable<(string Form, string Field, Text Text, string[] Keys)> Fields(int canvasWidth)
     {
         foreach (var form in Screens)
         {
@@ -130,7 +144,7 @@ public sealed class EveryLanguageRendersTests : IDisposable
             if (root.Transform is RectTransform rect)
             {
                 rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
-                rect.SizeDelta = new Vector2(1080, 1920);
+                rect.SizeDelta = new Vector2(canvasWidth, 1920);
             }
 
             foreach (var label in root.GetComponentsInChildren<LocalizationText>(includeInactive: true))
