@@ -35,6 +35,12 @@ public abstract class LocalizationBase : Behaviour
     /// <summary>Applies what the component holds for <paramref name="language"/>, a <see cref="Language"/> member name.</summary>
     public abstract void Trigger(string language);
 
-    /// <summary>Runs <see cref="Trigger"/> with the language the player chose.</summary>
-    protected void Refresh() => Trigger(PlayerSetting.LANGUAGE.Value ?? string.Empty);
+    /// <summary>Runs <see cref="Trigger"/> with the language the player chose; outside the game (no framework) nothing is localized.</summary>
+    protected void Refresh()
+    {
+        if (GameFramework.HasFramework)
+        {
+            Trigger(PlayerSetting.LANGUAGE.Value ?? string.Empty);
+        }
+    }
 }
