@@ -40,6 +40,7 @@ public static class DesktopRunner
     private static void RunGame(DesktopOptions options)
     {
         var screenshot = options.ScreenshotPath is { } path ? ScreenshotTarget(path) : null;
+        var measurement = options.StatsPath is { } statsPath ? new RunMeasurement(statsPath) : null;
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
         var templates = DesktopContent.CreateLibrary(assets);
@@ -50,12 +51,13 @@ public static class DesktopRunner
         }
 
         var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory), EngineLog.Warn);
-        using var backend = new QuittableBackend(CreateBackend(options));
+        var window = CreateBackend(options);
+        using var backend = new QuittableBackend(measurement?.Measure(window) ?? window);
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var platform = new GamePlatform(backend, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, backend.RequestQuit);
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
         var start = new GameStartOptions(assets, templates, preferences) { Level = options.Level, TestScreen = options.TestScreen, SafeArea = options.SafeArea };
-        var game = showsScene ? null : StartTheGame(platform, start, watcher);
+        var game = showsScene ? null : StartTheGame(platform, start, watcher, measurement);
         if (game is null)
         {
             RunScene(platform, assets, templates, watcher, options);
@@ -72,6 +74,7 @@ public static class DesktopRunner
 
         game?.Shutdown();
         preferences.Save();
+        measurement?.Finish(Console.Out);
     }
 
     /// <summary>The demonstration scene or the UI gallery, in the game's world, rebuilt when its template changes.</summary>
@@ -84,9 +87,11 @@ public static class DesktopRunner
     }
 
     /// <summary>The real game, launched; changed templates rebuild the open forms made from them.</summary>
-    private static GameBootstrap StartTheGame(GamePlatform platform, GameStartOptions start, TemplateWatcher? watcher)
+    private static GameBootstrap StartTheGame(GamePlatform platform, GameStartOptions start, TemplateWatcher? watcher, RunMeasurement? measurement)
     {
-        var game = GameBootstrap.Launch(platform, start);
+        var game = GameBootstrap.Create(platform, start);
+        measurement?.Follow(game.Framework.UIManager);
+        game.Start();
         Watch(game.World, watcher, start.Templates, paths => game.Framework.UIManager.ReloadForms(paths));
         return game;
     }

@@ -23,6 +23,7 @@ public sealed class DesktopOptions
         new("--level", "N", "start level N once the game has started", (options, value) => options.Level = ParseLevel(value)),
         new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
+        new("--stats", "FILE", "measure the run and print its figures at exit; with FILE, also write them there as JSON", (options, value) => options.StatsPath = value.Length == 0 ? string.Empty : ParseNonEmpty("--stats", value), ValueIsOptional: true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
 
@@ -54,6 +55,9 @@ public sealed class DesktopOptions
 
     /// <summary>The simulated cut-outs of the window edges, in pixels; none by default.</summary>
     public SafeAreaInset SafeArea { get; private set; }
+
+    /// <summary>Null: no figures; empty: printed at exit; else also written to this file as JSON.</summary>
+    public string? StatsPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -106,6 +110,11 @@ public sealed class DesktopOptions
 
         if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal))
         {
+            if (definition.ValueIsOptional)
+            {
+                return (definition, string.Empty);
+            }
+
             throw new UsageException($"option '{name}' needs a value ({definition.ValueName})");
         }
 
