@@ -377,7 +377,7 @@ public sealed class World
 
     private void BuildDrawList()
     {
-        DrawList.Clear();
+        DrawList.Clear(new RectangleF(0f, 0f, ScreenSize.X, ScreenSize.Y));
         for (var i = 0; i < roots.Count; i++)
         {
             Draw(roots[i].GameObject);

@@ -5,13 +5,18 @@ namespace Tarnwick.Engine.Rendering;
 /// <summary>
 /// The ordered drawing of one frame: later commands draw over earlier ones. The scene fills it each frame and a
 /// renderer draws it; the list is reused from frame to frame, so building it allocates nothing once warm.
-/// While the list is being built it also carries the alpha that enclosing groups multiply into what they contain.
+/// While the list is being built it also carries the alpha that enclosing groups multiply into what they contain,
+/// and the area that can show anything (the screen, within the clips in force): quads wholly outside it are left out.
 /// </summary>
 public sealed class DrawList
 {
     private readonly List<DrawCommand> commands = new(256);
     private readonly Stack<float> alphaStack = new();
+    private readonly Stack<RectangleF> visibleStack = new();
+    private RectangleF visible = Unbounded;
     private int clipDepth;
+
+    private static readonly RectangleF Unbounded = new(float.MinValue / 2f, float.MinValue / 2f, float.MaxValue, float.MaxValue);
 
     public IReadOnlyList<DrawCommand> Commands => commands;
 
@@ -20,16 +25,50 @@ public sealed class DrawList
     /// <summary>The product of the alphas pushed so far; quads added now are multiplied by it.</summary>
     public float Alpha { get; private set; } = 1f;
 
+    /// <summary>Empties the list for a new frame; quads will be kept when they reach into <paramref name="screen"/>.</summary>
+    public void Clear(RectangleF screen)
+    {
+        Clear();
+        visible = screen;
+    }
+
     public void Clear()
     {
         commands.Clear();
         alphaStack.Clear();
+        visibleStack.Clear();
+        visible = Unbounded;
         Alpha = 1f;
         clipDepth = 0;
     }
 
+    /// <summary>Whether a quad placed so would reach into the visible area (a rotated quad by its bounding circle).</summary>
+    public bool IsVisible(Vector2 position, Vector2 size, Vector2 pivot, float rotation)
+    {
+        float left, right, bottom, top;
+        if (rotation == 0f)
+        {
+            var x = position.X - pivot.X * size.X;
+            var y = position.Y - pivot.Y * size.Y;
+            (left, right) = (MathF.Min(x, x + size.X), MathF.Max(x, x + size.X));
+            (bottom, top) = (MathF.Min(y, y + size.Y), MathF.Max(y, y + size.Y));
+        }
+        else
+        {
+            var reach = new Vector2(MathF.Max(pivot.X, 1f - pivot.X) * size.X, MathF.Max(pivot.Y, 1f - pivot.Y) * size.Y).Length();
+            (left, right, bottom, top) = (position.X - reach, position.X + reach, position.Y - reach, position.Y + reach);
+        }
+
+        return right >= visible.X && left <= visible.Right && top >= visible.Y && bottom <= visible.Top;
+    }
+
     public void AddQuad(Texture? texture, RectangleF source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color color)
     {
+        if (!IsVisible(position, size, pivot, rotation))
+        {
+            return;
+        }
+
         commands.Add(new DrawCommand
         {
             Kind = DrawCommandKind.Quad,
@@ -46,6 +85,8 @@ public sealed class DrawList
     public void PushClip(RectangleF clip)
     {
         clipDepth++;
+        visibleStack.Push(visible);
+        visible = visible.Intersect(clip);
         commands.Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Clip = clip });
     }
 
@@ -57,6 +98,7 @@ public sealed class DrawList
         }
 
         clipDepth--;
+        visible = visibleStack.Pop();
         commands.Add(new DrawCommand { Kind = DrawCommandKind.PopClip });
     }
 
