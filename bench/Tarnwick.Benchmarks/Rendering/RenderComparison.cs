@@ -64,8 +64,33 @@ public static class RenderComparison
         Console.WriteLine(FormattableString.Invariant($"  resident MB:           bare median {Median(bare.Select(f => f.ResidentBytes / 1048576d)):F1}, host median {Median(host.Select(f => f.ResidentBytes / 1048576d)):F1}"));
     }
 
-    /// <summary>Starts this program again for one loop: through the apphost, or through dotnet with the assembly's path.</summary>
+    /// <summary>
+    /// Starts this program again for one loop: through the apphost, or through dotnet with the assembly's path. A loop
+    /// that crashes (the window system under load has been seen to) is said so on the error stream and run once more.
+    /// </summary>
     private static LoopFigures RunChild(string which, int sprites, ComparisonOptions options)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            using var child = Process.Start(ChildStart(which, sprites, options))!;
+            var output = child.StandardOutput.ReadToEnd();
+            child.WaitForExit();
+            if (child.ExitCode == 0)
+            {
+                return LoopFigures.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+            }
+
+            var failure = $"the {which} loop with {sprites} sprites failed with exit code {child.ExitCode}";
+            if (attempt == 2)
+            {
+                throw new InvalidOperationException(failure);
+            }
+
+            Console.Error.WriteLine(failure + "; running it again");
+        }
+    }
+
+    private static ProcessStartInfo ChildStart(string which, int sprites, ComparisonOptions options)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
@@ -78,15 +103,7 @@ public static class RenderComparison
             start.ArgumentList.Add(argument);
         }
 
-        using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        if (child.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"the {which} loop with {sprites} sprites failed with exit code {child.ExitCode}");
-        }
-
-        return LoopFigures.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+        return start;
     }
 
     private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
