@@ -14,6 +14,7 @@ namespace Tarnwick.Benchmarks.Rendering;
 public static class RenderComparison
 {
     private const string SpritePath = "sprites/demo/bulb.svg";
+    private const int MaxAttempts = 3;
 
     public static void Run(IReadOnlyList<string> args)
     {
@@ -66,7 +67,7 @@ public static class RenderComparison
 
     /// <summary>
     /// Starts this program again for one loop: through the apphost, or through dotnet with the assembly's path. A loop
-    /// that crashes (the window system under load has been seen to) is said so on the error stream and run once more.
+    /// that crashes (the window system under load has been seen to) is said so on the error stream and run again, up to three times.
     /// </summary>
     private static LoopFigures RunChild(string which, int sprites, ComparisonOptions options)
     {
@@ -81,7 +82,7 @@ public static class RenderComparison
             }
 
             var failure = $"the {which} loop with {sprites} sprites failed with exit code {child.ExitCode}";
-            if (attempt == 2)
+            if (attempt == MaxAttempts)
             {
                 throw new InvalidOperationException(failure);
             }
