@@ -13,6 +13,8 @@ public sealed class DrawList
     private readonly List<DrawCommand> commands = new(256);
     private readonly Stack<float> alphaStack = new();
     private readonly Stack<RectangleF> visibleStack = new();
+    private readonly Stack<int> clipPushes = new();
+    private bool clipsCut;
     private RectangleF visible = Unbounded;
     private int clipDepth;
 
@@ -37,6 +39,8 @@ public sealed class DrawList
         commands.Clear();
         alphaStack.Clear();
         visibleStack.Clear();
+        clipPushes.Clear();
+        clipsCut = false;
         visible = Unbounded;
         Alpha = 1f;
         clipDepth = 0;
@@ -45,28 +49,22 @@ public sealed class DrawList
     /// <summary>Whether a quad placed so would reach into the visible area (a rotated quad by its bounding circle).</summary>
     public bool IsVisible(Vector2 position, Vector2 size, Vector2 pivot, float rotation)
     {
-        float left, right, bottom, top;
-        if (rotation == 0f)
-        {
-            var x = position.X - pivot.X * size.X;
-            var y = position.Y - pivot.Y * size.Y;
-            (left, right) = (MathF.Min(x, x + size.X), MathF.Max(x, x + size.X));
-            (bottom, top) = (MathF.Min(y, y + size.Y), MathF.Max(y, y + size.Y));
-        }
-        else
-        {
-            var reach = new Vector2(MathF.Max(pivot.X, 1f - pivot.X) * size.X, MathF.Max(pivot.Y, 1f - pivot.Y) * size.Y).Length();
-            (left, right, bottom, top) = (position.X - reach, position.X + reach, position.Y - reach, position.Y + reach);
-        }
-
-        return right >= visible.X && left <= visible.Right && top >= visible.Y && bottom <= visible.Top;
+        var bounds = Bounds(position, size, pivot, rotation);
+        return bounds.Right >= visible.X && bounds.X <= visible.Right && bounds.Top >= visible.Y && bounds.Y <= visible.Top;
     }
 
     public void AddQuad(Texture? texture, RectangleF source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color color)
     {
-        if (!IsVisible(position, size, pivot, rotation))
+        var bounds = Bounds(position, size, pivot, rotation);
+        if (bounds.Right < visible.X || bounds.X > visible.Right || bounds.Top < visible.Y || bounds.Y > visible.Top)
         {
             return;
+        }
+
+        if (clipDepth > 0 && !Inside(bounds, visible))
+        {
+            // A clip in force cuts this quad: none of the open clips may be left out.
+            clipsCut = true;
         }
 
         commands.Add(new DrawCommand
@@ -87,6 +85,7 @@ public sealed class DrawList
         clipDepth++;
         visibleStack.Push(visible);
         visible = visible.Intersect(clip);
+        clipPushes.Push(commands.Count);
         commands.Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Clip = clip });
     }
 
@@ -97,9 +96,17 @@ public sealed class DrawList
             throw new InvalidOperationException("PopClip without a matching PushClip");
         }
 
+        var push = clipPushes.Pop();
+        var containsAll = !clipsCut;
+        if (containsAll)
+        {
+            commands[push] = commands[push] with { ClipContainsAll = true };
+        }
+
         clipDepth--;
+        clipsCut &= clipDepth > 0;
         visible = visibleStack.Pop();
-        commands.Add(new DrawCommand { Kind = DrawCommandKind.PopClip });
+        commands.Add(new DrawCommand { Kind = DrawCommandKind.PopClip, ClipContainsAll = containsAll });
     }
 
     public void PushAlpha(float alpha)
@@ -117,4 +124,20 @@ public sealed class DrawList
 
         Alpha = alphaStack.Pop();
     }
+
+    private static RectangleF Bounds(Vector2 position, Vector2 size, Vector2 pivot, float rotation)
+    {
+        if (rotation == 0f)
+        {
+            var x = position.X - pivot.X * size.X;
+            var y = position.Y - pivot.Y * size.Y;
+            return new RectangleF(MathF.Min(x, x + size.X), MathF.Min(y, y + size.Y), MathF.Abs(size.X), MathF.Abs(size.Y));
+        }
+
+        var reach = new Vector2(MathF.Max(pivot.X, 1f - pivot.X) * size.X, MathF.Max(pivot.Y, 1f - pivot.Y) * size.Y).Length();
+        return new RectangleF(position.X - reach, position.Y - reach, 2f * reach, 2f * reach);
+    }
+
+    private static bool Inside(RectangleF inner, RectangleF outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Top <= outer.Top;
 }

@@ -38,6 +38,27 @@ public class DrawListCullingTests
     }
 
     [Fact]
+    public void A_clip_whose_quads_all_lie_inside_it_says_so_on_its_push_and_pop_and_a_cut_quad_marks_every_open_clip()
+    {
+        var list = new DrawList();
+        list.Clear(Screen);
+        list.PushClip(new RectangleF(100f, 100f, 300f, 300f));
+        list.PushClip(new RectangleF(100f, 100f, 100f, 100f));
+        AddSquare(list, 110f, 110f);
+        list.PopClip();
+        list.PushClip(new RectangleF(200f, 200f, 100f, 100f));
+        AddSquare(list, 290f, 290f); // reaches 10 px past its clip
+        list.PopClip();
+        list.PopClip();
+        list.PushClip(new RectangleF(0f, 0f, 50f, 50f));
+        AddSquare(list, 10f, 10f);
+        list.PopClip();
+
+        bool[] contained = [.. list.Commands.Where(c => c.Kind != DrawCommandKind.Quad).Select(c => c.ClipContainsAll)];
+        Assert.Equal([false, true, true, false, false, false, true, true], contained);
+    }
+
+    [Fact]
     public void A_list_cleared_without_a_screen_keeps_every_quad()
     {
         var list = new DrawList();
