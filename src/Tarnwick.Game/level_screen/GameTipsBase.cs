@@ -18,8 +18,6 @@ public abstract class GameTipsBase : Behaviour
 
     protected EngineAnimation? anim;
 
-    public bool IsPlay => isPlay;
-
     /// <summary>The animation player of the same object, looked up once.</summary>
     public EngineAnimation? Anim => anim ??= GetComponent<EngineAnimation>();
 

@@ -174,7 +174,10 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         }
     }
 
-    /// <summary>Aligns <paramref name="trans"/> vertically with the question text; its horizontal offsets stay.</summary>
+    /// <summary>
+    /// Aligns <paramref name="trans"/> vertically with the question text: under the text its vertical edges move onto
+    /// its anchors, and back under its own parent it keeps that world rectangle; its horizontal offsets stay.
+    /// </summary>
     public void SyncDescHeight(RectTransform trans)
     {
         ArgumentNullException.ThrowIfNull(trans);
@@ -187,7 +190,12 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         trans.SetParent(txt_levelDesc.Transform, worldPositionStays: true);
         trans.OffsetMax = trans.OffsetMax with { Y = 0f };
         trans.OffsetMin = trans.OffsetMin with { Y = 0f };
+        var (bottom, top) = VerticalEdges(trans);
         trans.SetParent(parent, worldPositionStays: true);
+        var (movedBottom, movedTop) = VerticalEdges(trans);
+        var scale = trans.Parent?.LossyScale.Y is > 0f and var y ? y : 1f;
+        trans.OffsetMin = trans.OffsetMin with { Y = trans.OffsetMin.Y + ((bottom - movedBottom) / scale) };
+        trans.OffsetMax = trans.OffsetMax with { Y = trans.OffsetMax.Y + ((top - movedTop) / scale) };
     }
 
     /// <summary>The level was solved: the pass panel rises, the explanation replaces the question, the level takes no more input.</summary>
@@ -256,7 +264,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         AddClick(btn_skip, "-点击跳过", OnSkipClick);
         AddClick(btn_next, "-点击下一关", OnNextClick);
         AddClick(btn_share, "-点击分享", OnShareClick);
-        AddClick(btn_rush, "-点击反馈", () => NativeAPI.Inst().Email());
+        AddClick(btn_rush, "-点击反馈", () => NativeAPI.Email());
         AddClick(btn_passAll, "-点击前往挑战", () => UIFormHelper.OpenUIForm(LevelScreenForms.Challenge, null));
         pass?.AddAnimPlayEndListener(_ => SetPassVisible(false), null);
         localizationLoaded = OnLocalizationLoaded;
@@ -588,6 +596,14 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
             group_passAll.GameObject.SetActive(false);
             group_passAll.alpha = 0f;
         }
+    }
+
+    /// <summary>The world y of a rectangle's lower and upper edges.</summary>
+    private static (float Bottom, float Top) VerticalEdges(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0].Y, corners[1].Y);
     }
 
     private static void Stretch(Component? component)

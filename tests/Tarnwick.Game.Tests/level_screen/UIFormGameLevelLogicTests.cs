@@ -213,6 +213,24 @@ public sealed class UIFormGameLevelLogicTests : IDisposable
     }
 
     [Fact]
+    public void A_level_rectangle_synced_to_the_question_takes_its_height_and_keeps_its_width()
+    {
+        var box = session.Game.World.CreateObject("Box", session.Level.Transform).AddComponent<Engine.UI.RectTransform>();
+        (box.AnchorMin, box.AnchorMax, box.SizeDelta, box.AnchoredPosition) = (new Vector2(0.25f, 0f), new Vector2(0.75f, 1f), new Vector2(0, -900), new Vector2(0, -300));
+        var width = box.Rect.Width;
+
+        session.Level.SyncDescHeight(box);
+
+        Span<Vector3> question = stackalloc Vector3[4];
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Engine.UI.RectTransform.Of(Screen.txt_levelDesc!).GetWorldCorners(question);
+        box.GetWorldCorners(corners);
+        Assert.Equal((question[0].Y, question[1].Y), (corners[0].Y, corners[1].Y));
+        Assert.Equal(width, box.Rect.Width, 3);
+        Assert.Same(session.Level.Transform, box.Parent);
+    }
+
+    [Fact]
     public void Opening_level_10_with_progress_9_opens_the_challenge_notice_once_progress_has_moved_on_it_does_not()
     {
         var manager = GameLevelManager.Inst();
