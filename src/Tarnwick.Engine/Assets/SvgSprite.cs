@@ -16,6 +16,12 @@ public sealed class SvgSprite : Sprite, IDisposable
 {
     public const int CachedSizes = 4;
 
+    /// <summary>
+    /// How much larger a cached rasterisation may be than the size asked for and still serve it: a sprite animated in
+    /// scale settles on its largest sizes instead of rasterising again on every bucket it passes.
+    /// </summary>
+    public const float ReuseGrowth = 1.25f;
+
     private readonly SKSvg svg;
     private readonly SKPicture picture;
     private readonly TextureLru textures = new(CachedSizes);
@@ -68,7 +74,7 @@ public sealed class SvgSprite : Sprite, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (!textures.TryGet(width, height, out var texture))
+            if (!textures.TryGet(width, height, ReuseGrowth, out var texture))
             {
                 texture = Rasterise(width, height);
                 textures.Add(texture);
