@@ -4,7 +4,7 @@ using YamlDotNet.RepresentationModel;
 namespace Tarnwick.Engine.Content;
 
 /// <summary>Small questions about YAML nodes shared by the readers.</summary>
-internal static class YamlValues
+public static class YamlValues
 {
     /// <summary>True for an unquoted <c>~</c>, <c>null</c> or empty value.</summary>
     public static bool IsNull(YamlNode node) =>

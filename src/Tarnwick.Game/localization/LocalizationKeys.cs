@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Content;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -48,12 +49,15 @@ public static class LocalizationKeys
         return keys;
     }
 
-    /// <summary>Keys of the level file of every language: GameLevelDesc.n and GameLevelPass.n for each level's place n in the list.</summary>
+    /// <summary>
+    /// Keys of the level file of every language: GameLevelDesc.n and GameLevelPass.n for each level's place n in the
+    /// list; an empty slot holds no level and needs no texts.
+    /// </summary>
     public static SortedDictionary<string, string> Levels(AssetDatabase assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
         var keys = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        for (var origin = 1; origin <= LevelCount(assets); origin++)
+        foreach (var origin in LevelOrigins(assets))
         {
             var n = origin.ToString(CultureInfo.InvariantCulture);
             keys.Add("GameLevelDesc." + n, $"{LevelListPath}: level {n}");
@@ -111,18 +115,20 @@ public static class LocalizationKeys
         }
     }
 
-    private static int LevelCount(AssetDatabase assets)
+    /// <summary>The 1-based places in the level list that hold a level (an empty slot is written <c>~</c>).</summary>
+    private static IEnumerable<int> LevelOrigins(AssetDatabase assets)
     {
         if (!assets.Exists(LevelListPath) || Read(assets, LevelListPath) is not YamlMappingNode root
             || !root.Children.TryGetValue(new YamlScalarNode("root"), out var manager) || manager is not YamlMappingNode managerNode
             || !managerNode.Children.TryGetValue(new YamlScalarNode("components"), out var components) || components is not YamlSequenceNode list)
         {
-            return 0;
+            return [];
         }
 
-        return list.Children.OfType<YamlMappingNode>()
-            .Select(component => component.Children.TryGetValue(new YamlScalarNode("levelList"), out var levels) && levels is YamlSequenceNode sequence ? sequence.Children.Count : 0)
-            .Max();
+        var slots = list.Children.OfType<YamlMappingNode>()
+            .Select(component => component.Children.TryGetValue(new YamlScalarNode("levelList"), out var levels) && levels is YamlSequenceNode sequence ? sequence.Children : [])
+            .MaxBy(entries => entries.Count) ?? [];
+        return slots.Select((entry, i) => (entry, origin: i + 1)).Where(slot => !YamlValues.IsNull(slot.entry)).Select(slot => slot.origin);
     }
 
     private static string? Scalar(YamlMappingNode mapping, string name) =>

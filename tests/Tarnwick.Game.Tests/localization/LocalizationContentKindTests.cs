@@ -45,6 +45,19 @@ public sealed class LocalizationContentKindTests : IDisposable
         Assert.Equal(12, problems.Count(p => p.EndsWith("the key 'UIForm.Note.Caption' is missing (used by forms/UIForm_Note.yaml:7)", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void Level_texts_are_asked_for_each_filled_slot_of_the_list_by_its_place_and_never_for_an_empty_slot()
+    {
+        content.Write("levels/levels.yaml", "type: tarnwick-template\nversion: 1\nroot:\n  name: GameLevelManager\n  components:\n    - class: GameLevelManager\n      levelList:\n        - { template: levels/LEVEL_001.yaml }\n        - ~\n        - { template: levels/LEVEL_003.yaml }\n");
+        Edit("English/English_GameLevel.yml.txt", _ => "GameLevelDesc:\n  1: \"One\"\nGameLevelPass:\n  1: \"One\"\n");
+
+        var english = Check().Where(problem => problem.StartsWith("localization/English/English_GameLevel.yml.txt:", StringComparison.Ordinal)).ToList();
+
+        Assert.Equal(
+            ["the key 'GameLevelDesc.3' is missing (used by levels/levels.yaml: level 3)", "the key 'GameLevelPass.3' is missing (used by levels/levels.yaml: level 3)"],
+            english.Select(problem => problem[(problem.IndexOf("the key", StringComparison.Ordinal))..]));
+    }
+
     private void Edit(string file, Func<string, string> change)
     {
         var path = Path.Combine(content.Root, "localization", file);
