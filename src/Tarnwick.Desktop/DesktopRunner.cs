@@ -50,9 +50,10 @@ public static class DesktopRunner
         }
 
         var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory), EngineLog.Warn);
-        using var backend = new QuittableBackend(CreateBackend(options));
+        var windowInput = options.Headless ? null : new RaylibInput();
+        using var backend = new QuittableBackend(CreateBackend(options, windowInput));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
-        var platform = new GamePlatform(backend, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, backend.RequestQuit);
+        var platform = new GamePlatform(backend, windowInput ?? (IInputSource)new ScriptedInput(), audio, backend.RequestQuit);
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
         var start = new GameStartOptions(assets, templates, preferences) { Level = options.Level, TestScreen = options.TestScreen, SafeArea = options.SafeArea, SimulatedAds = true, AdPreset = options.Ads };
         var game = showsScene ? null : StartTheGame(platform, start, watcher);
@@ -119,8 +120,10 @@ public static class DesktopRunner
         }
     }
 
-    private static IHostBackend CreateBackend(DesktopOptions options) =>
-        options.Headless ? new HeadlessBackend() : new RaylibBackend(vsync: !options.Uncapped);
+    private static IHostBackend CreateBackend(DesktopOptions options, RaylibInput? input) =>
+        input is null
+            ? new HeadlessBackend()
+            : new RaylibBackend(vsync: !options.Uncapped && !options.NoVsync, options.Uncapped ? null : options.FramesPerSecond, input);
 
     /// <summary>The full path the screenshot goes to, checked before any frame runs so a typo fails at once.</summary>
     private static string ScreenshotTarget(string path)

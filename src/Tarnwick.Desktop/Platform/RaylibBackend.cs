@@ -26,13 +26,26 @@ public sealed class RaylibBackend : IHostBackend
     private readonly ClipStack clips = new();
     private readonly List<DrawCommand> lastFrame = new(256);
     private readonly Stopwatch clock = new();
+    private readonly FramePacer? pacer;
+    private readonly RaylibInput? input;
     private double lastFrameStart;
     private long frame;
     private int drawHeight;
     private bool disposed;
 
-    /// <param name="vsync">Wait for the display between frames; false runs frames as fast as they can be drawn.</param>
-    public RaylibBackend(bool vsync) => OpenWindow(vsync);
+    /// <param name="vsync">Ask the display to wait for its refresh between frames.</param>
+    /// <param name="framesPerSecond">Keep to this frame rate by the game's own clock as well, or null to run as fast as frames are drawn.</param>
+    /// <param name="input">The window's input, read after every event poll, also while waiting for the next frame.</param>
+    public RaylibBackend(bool vsync, int? framesPerSecond = null, RaylibInput? input = null)
+    {
+        this.input = input;
+        if (framesPerSecond is { } rate)
+        {
+            pacer = new FramePacer(rate, static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, PauseForInput);
+        }
+
+        OpenWindow(vsync);
+    }
 
     public int ScreenWidth => Raylib.GetScreenWidth();
 
@@ -42,6 +55,7 @@ public sealed class RaylibBackend : IHostBackend
 
     public double BeginFrame()
     {
+        pacer?.WaitForNextFrame();
         var now = clock.Elapsed.TotalSeconds;
         var delta = clock.IsRunning ? now - lastFrameStart : 0d;
         clock.Start();
@@ -60,7 +74,12 @@ public sealed class RaylibBackend : IHostBackend
         textures.EvictIdle(frame);
     }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    /// <summary>Presents the frame; the window polls its events as part of it, and those are read at once.</summary>
+    public void EndFrame()
+    {
+        Raylib.EndDrawing();
+        input?.Sample();
+    }
 
     /// <summary>
     /// Draws the last frame's commands again and reads the pixels back before presenting them, since the window's
@@ -92,6 +111,13 @@ public sealed class RaylibBackend : IHostBackend
         disposed = true;
         textures.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Sleeps about a millisecond (the shortest sleep worth having), then lets the window gather its events.</summary>
+    private void PauseForInput(double seconds)
+    {
+        Thread.Sleep(1);
+        input?.PollWindow();
     }
 
     private static void OpenWindow(bool vsync)
