@@ -2,6 +2,7 @@ using Tarnwick.Desktop.Audio;
 using Tarnwick.Desktop.CommandLine;
 using Tarnwick.Desktop.Commands;
 using Tarnwick.Desktop.Demo;
+using Tarnwick.Desktop.Diagnostics;
 using Tarnwick.Desktop.Gallery;
 using Tarnwick.Desktop.Platform;
 using Tarnwick.Engine.Assets;
@@ -40,6 +41,8 @@ public static class DesktopRunner
     private static void RunGame(DesktopOptions options)
     {
         var screenshot = options.ScreenshotPath is { } path ? ScreenshotTarget(path) : null;
+        var dataFolder = ResolveDataFolder(options.DataDirectory);
+        using var logFile = StartLog(dataFolder, options.Verbose);
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
         var templates = DesktopContent.CreateLibrary(assets);
@@ -49,7 +52,7 @@ public static class DesktopRunner
             GameBootstrap.PreloadStartupForms(templates);
         }
 
-        var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory), EngineLog.Warn);
+        var preferences = new PreferenceStore(dataFolder, EngineLog.Warn);
         var windowInput = options.Headless ? null : new RaylibInput();
         using var backend = new QuittableBackend(CreateBackend(options, windowInput));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
@@ -102,6 +105,21 @@ public static class DesktopRunner
         var reload = new TemplateReloadSystem(watcher, templates);
         reload.Reloaded += reloaded;
         world.AddSystem(reload);
+    }
+
+    /// <summary>This run's log file in the data folder, the engine's and framework's logs and the native libraries' routed to it.</summary>
+    private static RotatingLogFile? StartLog(string dataFolder, bool verbose)
+    {
+        var file = RotatingLogFile.Open(dataFolder, () => DateTime.Now, out var whyNot);
+        var log = new DesktopLog(file, Console.Error, verbose);
+        log.Install();
+        NativeLogRouting.Install(log);
+        if (whyNot is not null)
+        {
+            EngineLog.Warn(whyNot);
+        }
+
+        return file;
     }
 
     private static string ResolveDataFolder(string? overrideDir)

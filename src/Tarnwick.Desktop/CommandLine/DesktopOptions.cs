@@ -30,6 +30,7 @@ public sealed class DesktopOptions
         new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
         new("--ads", "MODE", "simulated ads: 'always' fills fast, 'never' never fills, 'flaky' fails, lags and repeats", (options, value) => options.Ads = ParseAds(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
+        new("--verbose", null, "show warnings on the console too (they are always in the log in the data folder)", (options, _) => options.Verbose = true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
 
@@ -73,6 +74,9 @@ public sealed class DesktopOptions
 
     /// <summary>The simulated ad network's preset in place of the settings file's, or null.</summary>
     public string? Ads { get; private set; }
+
+    /// <summary>Warnings are shown on the console as well as written to the log.</summary>
+    public bool Verbose { get; private set; }
 
     public bool ShowHelp { get; private set; }
 

@@ -64,6 +64,7 @@ public sealed class GameBootstrap
         SettingHelper.Install(framework, options.Preferences);
         UIFormHelper.Configure(framework.UIManager);
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
+        world.AddSystem(new UIBackKey(framework.UIManager));
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
         var adNetwork = options.SimulatedAds ? AdSimulatorHost.Install(world, framework, options.Assets, options.AdPreset) : null;
