@@ -14,7 +14,8 @@ namespace Tarnwick;
 /// framework with forms from the content templates (its frame driver after the input system), the game's world and
 /// framework, the form helpers and the UI groups back to front, reads the services' build settings and, when the
 /// options ask for it, installs the simulated ad network;
-/// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home; <see cref="Run"/>
+/// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home (a level, the developer
+/// screen, a solution to play); <see cref="Run"/>
 /// runs the frames on the platform's backend. <see cref="Shutdown"/> is the application quitting: the game's last
 /// writes, the framework's shutdown, and the save.
 /// </summary>
@@ -41,6 +42,9 @@ public sealed class GameBootstrap
     public AppFramework Framework { get; }
 
     public PreferenceStore Preferences => options.Preferences;
+
+    /// <summary>The solution being played at the options' request, or null.</summary>
+    public SolutionRun? Solution { get; private set; }
 
     /// <summary>Starts the game: <see cref="Create"/>, then <see cref="Start"/>.</summary>
     public static GameBootstrap Launch(GamePlatform platform, GameStartOptions options)
@@ -100,6 +104,10 @@ public sealed class GameBootstrap
     {
         GameProcedures.Start(Framework.ProcedureManager);
         HomeStartActions.Add(World, Framework, options.Preferences, options.Level, options.TestScreen);
+        if (options.Solution is { } solution)
+        {
+            Solution = SolutionRun.Add(World, Framework, options.Assets, solution.Input, solution.Level, solution.Linger);
+        }
     }
 
     /// <summary>Runs frames until the backend asks to close (the game quitting does) or <paramref name="maxFrames"/> have run; answers the frames run.</summary>

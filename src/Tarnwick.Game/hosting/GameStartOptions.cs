@@ -15,6 +15,9 @@ public sealed record GameStartOptions(AssetDatabase Assets, TemplateLibrary Temp
     /// <summary>Opens the developer screen once the game has reached home.</summary>
     public bool TestScreen { get; init; }
 
+    /// <summary>A level solution to play once the game has reached home, or null.</summary>
+    public SolutionRequest? Solution { get; init; }
+
     /// <summary>Simulated cut-outs of the screen edges, in pixels.</summary>
     public SafeAreaInset SafeArea { get; init; }
 

@@ -50,6 +50,8 @@ internal sealed class StartupFixture : IDisposable
 
     public TemplateLibrary Templates { get; private set; } = null!;
 
+    public AssetDatabase Assets => assets!;
+
     public bool AtHome => Framework.ProcedureManager.CurrentProcedure is ProcedureHome;
 
     /// <summary>Starts the game afresh on the saved data, up to entering the launch procedure.</summary>

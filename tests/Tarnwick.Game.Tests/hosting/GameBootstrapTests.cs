@@ -36,6 +36,15 @@ public sealed class GameBootstrapTests : IDisposable
         Assert.False(game.Store.HasKey(PlayerPrefs.LIGHT.key));
     }
 
+    [Fact]
+    public void A_level_asked_for_at_the_first_launch_opens_once_home_has_loaded_its_screens_so_the_top_bar_stays()
+    {
+        game.Launch(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork), level: 3);
+
+        Assert.True(game.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormGameLevelLogic>() is { GameLevel.index: 3 }, ManyFrames), string.Join("\n", game.Warnings));
+        Assert.NotNull(UIFormHelper.GetUIFormLogic<UIFormTopLogic>());
+    }
+
     /// <summary>Swipes the screen's list up, as a player does, until the object is where a tap reaches it.</summary>
     private void ScrollIntoView(GameObject target)
     {
