@@ -26,6 +26,7 @@ public sealed class GameBootstrap
     private readonly GameStartOptions options;
     private readonly GameHost host;
     private readonly IDisposable? adNetwork;
+    private readonly SaveFailureNotice saveFailureNotice;
     private bool shutDown;
 
     private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options, IDisposable? adNetwork)
@@ -35,6 +36,7 @@ public sealed class GameBootstrap
         Framework = framework;
         this.options = options;
         host = new GameHost(world, platform.Backend);
+        saveFailureNotice = new SaveFailureNotice(options.Preferences);
     }
 
     public World World { get; }
@@ -123,6 +125,7 @@ public sealed class GameBootstrap
 
         shutDown = true;
         AppExit.SetHandler(null);
+        saveFailureNotice.Dispose();
         GameFramework.Shutdown();
         adNetwork?.Dispose();
         options.Preferences.Save();
