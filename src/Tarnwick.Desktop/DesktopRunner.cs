@@ -55,7 +55,7 @@ public static class DesktopRunner
         }
 
         var preferences = new PreferenceStore(dataFolder, EngineLog.Warn);
-        var windowInput = options.Headless ? null : new RaylibInput();
+        using var windowInput = options.Headless ? null : new RaylibInput();
         using var backend = new QuittableBackend(CreateBackend(options, windowInput));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var scripted = new ScriptedInput();

@@ -29,6 +29,12 @@ internal interface IWindowInputState
 
     Vector2 WheelMove { get; }
 
+    /// <summary>
+    /// The left button's presses and releases as the window system counted them since the last call, whatever the
+    /// state shows; (0, 0) where it does not report them.
+    /// </summary>
+    (int Presses, int Releases) TakeLeftButtonCounts();
+
     bool IsCursorOnScreen { get; }
 
     int ScreenHeight { get; }

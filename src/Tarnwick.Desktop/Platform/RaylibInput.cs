@@ -10,7 +10,7 @@ namespace Tarnwick.Desktop.Platform;
 /// phone's volume keys, Backspace also for its back key. The backend calls <see cref="Sample"/> after each of the
 /// window's event polls, several a frame; the frame's input step then takes every event since the last frame, in order.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (KeyboardKey Key, InputKey As)[] KeyMap =
     [
@@ -47,4 +47,6 @@ public sealed class RaylibInput : IInputSource
     }
 
     public void Poll(Vector2 screenSize, List<InputEvent> events) => sampler.Drain(events);
+
+    public void Dispose() => window.Dispose();
 }

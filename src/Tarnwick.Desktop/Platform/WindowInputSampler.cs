@@ -6,9 +6,10 @@ namespace Tarnwick.Desktop.Platform;
 
 /// <summary>
 /// Turns the window's input state, read after each of its event polls, into input events in the order they
-/// happened, queued until the frame takes them. The window is polled many times a frame (see
-/// <see cref="RaylibBackend"/>), so a press and a release inside one frame arrive as two events; a key pressed and
-/// released inside one poll still arrives as both, from the window's queue of key presses. The mouse is finger 0
+/// happened, queued until the frame takes them. The window is polled about every millisecond while a frame waits
+/// (see <see cref="RaylibBackend"/>), so a press and a release inside one frame usually arrive in two polls; a key
+/// pressed and released inside one poll still arrives as both, from the window's queue of key presses, and so does a
+/// click, from the window system's own button counts. The mouse is finger 0
 /// (left button, y flipped to point up); leaving the window lifts the hover.
 /// </summary>
 internal sealed class WindowInputSampler
@@ -71,6 +72,7 @@ internal sealed class WindowInputSampler
 
     private void SampleMouse(IWindowInputState state)
     {
+        var (presses, releases) = state.TakeLeftButtonCounts();
         var mouse = state.MousePosition;
         var position = new Vector2(mouse.X, state.ScreenHeight - mouse.Y);
         var pressed = state.IsLeftButtonDown;
@@ -98,6 +100,12 @@ internal sealed class WindowInputSampler
 
         if (state.IsLeftButtonReleased)
         {
+            pending.Add(InputEvent.Up(MousePointerId, position));
+        }
+        else if (!pressed && !state.IsLeftButtonPressed && presses > 0 && releases > 0)
+        {
+            // A click that came and went inside one poll: the state shows nothing, the window system's counts do.
+            pending.Add(InputEvent.Down(MousePointerId, position));
             pending.Add(InputEvent.Up(MousePointerId, position));
         }
 

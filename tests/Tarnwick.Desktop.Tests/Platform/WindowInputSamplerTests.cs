@@ -39,6 +39,18 @@ public class WindowInputSamplerTests
     }
 
     [Fact]
+    public void A_click_inside_one_poll_shows_only_in_the_window_systems_counts_and_still_arrives_once()
+    {
+        window.Poll(at: new Vector2(10, 20), button: false, counts: (1, 1));
+        window.Poll(at: new Vector2(10, 20), button: true, counts: (1, 0));
+        window.Poll(at: new Vector2(10, 20), button: false, counts: (0, 1));
+
+        Assert.Equal(
+            [InputEventKind.PointerMove, InputEventKind.PointerDown, InputEventKind.PointerUp, InputEventKind.PointerDown, InputEventKind.PointerUp],
+            Frame().Select(e => e.Kind));
+    }
+
+    [Fact]
     public void A_key_pressed_and_let_go_between_two_polls_still_arrives_as_press_then_release()
     {
         window.PollKeys(queued: [KeyboardKey.Escape]);
@@ -110,6 +122,10 @@ public class WindowInputSamplerTests
 
         public Vector2 WheelMove { get; private set; }
 
+        private (int, int) counts;
+
+        public (int Presses, int Releases) TakeLeftButtonCounts() => counts;
+
         public bool IsCursorOnScreen { get; private set; } = true;
 
         public int ScreenHeight => 960;
@@ -122,8 +138,11 @@ public class WindowInputSamplerTests
 
         public KeyboardKey NextKeyPressed() => pressedQueue.TryDequeue(out var key) ? key : KeyboardKey.Null;
 
-        public void Poll(Vector2 at, bool button, bool onScreen = true, Vector2 wheel = default) =>
+        public void Poll(Vector2 at, bool button, bool onScreen = true, Vector2 wheel = default, (int, int) counts = default)
+        {
+            this.counts = counts;
             Advance([.. downNow], [], at, button, onScreen, wheel);
+        }
 
         public void PollKeys(KeyboardKey[]? down = null, KeyboardKey[]? queued = null, bool button = false) =>
             Advance(down ?? [], queued ?? [], MousePosition, button, onScreen: true, wheel: default);
