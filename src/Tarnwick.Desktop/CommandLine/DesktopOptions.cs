@@ -86,6 +86,16 @@ public sealed class DesktopOptions
 
     public static IReadOnlyList<OptionDefinition> Options => Definitions;
 
+    /// <summary>The controls, as the help lists them.</summary>
+    public const string ControlsText = """
+        controls:
+          mouse                 the finger: press, drag and let go; the wheel scrolls lists
+          Ctrl while dragging   a second, mirrored finger (pinch and stretch)
+          Escape, Backspace     back: closes the top pop-up
+          Page Up / Page Down   the phone's volume keys
+
+        """;
+
     public static string HelpText { get; } = BuildHelpText();
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -253,6 +263,9 @@ public sealed class DesktopOptions
         {
             help.Append(CultureInfo.InvariantCulture, $"  {definition.Usage.PadRight(width)}  {definition.Description}").AppendLine();
         }
+
+        help.AppendLine();
+        help.Append(ControlsText);
 
         return help.ToString();
     }
