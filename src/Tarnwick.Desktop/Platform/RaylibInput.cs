@@ -31,6 +31,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         (KeyboardKey.RightAlt, InputKey.RightAlt),
         (KeyboardKey.PageUp, InputKey.VolumeUp),
         (KeyboardKey.PageDown, InputKey.VolumeDown),
+        (KeyboardKey.F3, InputKey.F3),
     ];
 
     private readonly WindowInputSampler sampler = new(KeyMap);

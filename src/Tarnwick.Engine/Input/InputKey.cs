@@ -20,4 +20,5 @@ public enum InputKey
     VolumeUp,
     VolumeDown,
     Back,
+    F3,
 }
