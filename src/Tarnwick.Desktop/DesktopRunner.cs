@@ -57,6 +57,12 @@ public static class DesktopRunner
         var preferences = new PreferenceStore(dataFolder, EngineLog.Warn);
         using var windowInput = options.Headless ? null : new RaylibInput();
         using var backend = new QuittableBackend(CreateBackend(options, windowInput));
+        if (windowInput is not null)
+        {
+            WindowKeeper.SetIcon(assets);
+            WindowKeeper.Restore(dataFolder);
+        }
+
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var scripted = new ScriptedInput();
         var platform = new GamePlatform(backend, windowInput is null ? scripted : new CombinedInput(windowInput, scripted), audio, backend.RequestQuit);
@@ -85,6 +91,11 @@ public static class DesktopRunner
         if (screenshot is not null)
         {
             backend.SaveScreenshot(screenshot);
+        }
+
+        if (windowInput is not null)
+        {
+            WindowKeeper.Remember(dataFolder);
         }
 
         game?.Shutdown();

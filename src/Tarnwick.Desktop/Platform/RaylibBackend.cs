@@ -17,6 +17,10 @@ public sealed class RaylibBackend : IHostBackend
     public const int DefaultHeight = 960;
     public const string Title = "Tarnwick Puzzles";
 
+    /// <summary>The smallest window, at which the smallest texts are still readable.</summary>
+    public const int MinWidth = 360;
+    public const int MinHeight = 640;
+
     /// <summary>Textures not drawn for this many frames are released from the GPU.</summary>
     private const int IdleFramesBeforeRelease = 300;
 
@@ -141,7 +145,7 @@ public sealed class RaylibBackend : IHostBackend
             throw new StartupException("could not open a window (see the graphics warnings above); use --headless to run without one");
         }
 
-        Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
