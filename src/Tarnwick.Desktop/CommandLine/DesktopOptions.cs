@@ -104,6 +104,7 @@ public sealed class DesktopOptions
           Ctrl while dragging   a second, mirrored finger (pinch and stretch)
           Escape, Backspace     back: closes the top pop-up
           Page Up / Page Down   the phone's volume keys
+          F11                   full screen and back
 
         """;
 

@@ -35,6 +35,8 @@ public sealed class RaylibBackend : IHostBackend
     private double lastFrameStart;
     private long frame;
     private int drawHeight;
+    private PortraitFrame canvas = new(0, DefaultWidth);
+    private bool fullScreen;
     private bool disposed;
 
     /// <param name="vsync">Ask the display to wait for its refresh between frames.</param>
@@ -51,7 +53,8 @@ public sealed class RaylibBackend : IHostBackend
         OpenWindow(vsync);
     }
 
-    public int ScreenWidth => Raylib.GetScreenWidth();
+    /// <summary>The canvas's width: the window's, or full screen the centred portrait part of it.</summary>
+    public int ScreenWidth => canvas.Width;
 
     public int ScreenHeight => Raylib.GetScreenHeight();
 
@@ -60,6 +63,12 @@ public sealed class RaylibBackend : IHostBackend
     public double BeginFrame()
     {
         pacer?.WaitForNextFrame();
+        if (input?.TakeFullScreenRequest() == true)
+        {
+            ToggleFullScreen();
+        }
+
+        PlaceCanvas();
         var now = clock.Elapsed.TotalSeconds;
         var delta = clock.IsRunning ? now - lastFrameStart : 0d;
         clock.Start();
@@ -117,6 +126,21 @@ public sealed class RaylibBackend : IHostBackend
         Raylib.CloseWindow();
     }
 
+    /// <summary>Full screen (borderless, the canvas centred at the portrait shape) and back to the window.</summary>
+    public void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        fullScreen = !fullScreen;
+        PlaceCanvas();
+    }
+
+    /// <summary>Puts the canvas in the window; the mouse is read relative to it.</summary>
+    private void PlaceCanvas()
+    {
+        canvas = PortraitFrame.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullScreen);
+        Raylib.SetMouseOffset(-canvas.Offset, 0);
+    }
+
     /// <summary>Sleeps about a millisecond (the shortest sleep worth having), then lets the window gather its events.</summary>
     private void PauseForInput(double seconds)
     {
@@ -153,6 +177,8 @@ public sealed class RaylibBackend : IHostBackend
     {
         drawHeight = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Paper);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(canvas.Offset, 0, 0);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (var i = 0; i < commands.Count; i++)
         {
@@ -166,6 +192,7 @@ public sealed class RaylibBackend : IHostBackend
         }
 
         Raylib.EndBlendMode();
+        Rlgl.PopMatrix();
     }
 
     private void Draw(in DrawCommand command)
@@ -218,6 +245,6 @@ public sealed class RaylibBackend : IHostBackend
         }
 
         var box = ClipStack.ToScissor(inForce, drawHeight);
-        Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+        Raylib.BeginScissorMode(box.X + canvas.Offset, box.Y, box.Width, box.Height);
     }
 }

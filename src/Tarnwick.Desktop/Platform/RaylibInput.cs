@@ -49,5 +49,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
 
     public void Poll(Vector2 screenSize, List<InputEvent> events) => sampler.Drain(events);
 
+    /// <summary>True once after F11 was pressed.</summary>
+    public bool TakeFullScreenRequest() => sampler.TakeFullScreenRequest();
+
     public void Dispose() => window.Dispose();
 }

@@ -20,6 +20,7 @@ internal sealed class WindowInputSampler
     private readonly List<InputEvent> pending = new(64);
     private readonly HashSet<KeyboardKey> queuedPresses = [];
     private Vector2? lastPosition;
+    private bool fullScreenRequested;
 
     public WindowInputSampler(IReadOnlyList<(KeyboardKey Key, InputKey As)> keyMap) =>
         this.keyMap = keyMap ?? throw new ArgumentNullException(nameof(keyMap));
@@ -32,6 +33,14 @@ internal sealed class WindowInputSampler
         // Keys first, so a modifier pressed in the same poll as the button counts for that press.
         SampleKeys(state);
         SampleMouse(state);
+    }
+
+    /// <summary>True once after F11 was pressed: the window goes full screen or back.</summary>
+    public bool TakeFullScreenRequest()
+    {
+        var requested = fullScreenRequested;
+        fullScreenRequested = false;
+        return requested;
     }
 
     /// <summary>Hands the queued events over, oldest first, and empties the queue.</summary>
@@ -49,6 +58,8 @@ internal sealed class WindowInputSampler
         {
             queuedPresses.Add(key);
         }
+
+        fullScreenRequested |= queuedPresses.Contains(KeyboardKey.F11);
 
         foreach (var (key, mapped) in keyMap)
         {

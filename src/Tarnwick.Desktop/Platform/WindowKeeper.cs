@@ -43,7 +43,7 @@ internal static class WindowKeeper
     /// <summary>Saves the window's place and size for the next run.</summary>
     public static void Remember(string dataFolder)
     {
-        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized())
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized())
         {
             return;
         }

@@ -69,6 +69,16 @@ public class WindowInputSamplerTests
     }
 
     [Fact]
+    public void F11_asks_once_for_full_screen_and_is_no_key_of_the_game()
+    {
+        window.PollKeys(queued: [KeyboardKey.F11]);
+
+        Assert.True(sampler.TakeFullScreenRequest());
+        Assert.False(sampler.TakeFullScreenRequest());
+        Assert.DoesNotContain(Frame(), e => !e.IsPointerEvent);
+    }
+
+    [Fact]
     public void Keys_come_before_the_button_of_the_same_poll_so_a_modifier_counts_for_the_press()
     {
         window.PollKeys(down: [KeyboardKey.LeftShift], queued: [KeyboardKey.LeftShift], button: true);
