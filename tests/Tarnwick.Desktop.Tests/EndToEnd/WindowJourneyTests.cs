@@ -14,6 +14,13 @@ public sealed class WindowJourneyTests : IDisposable
     private static readonly SKPointI AwakeSheep = new(370, 360);
     private static readonly SKPointI NextArrow = new(270, 900);
     private static readonly SKPointI SkySample = new(270, 260);
+    private static readonly SKPointI HintButton = new(180, 903);
+    private static readonly SKPointI SkipButton = new(355, 903);
+    private static readonly SKPointI GiftButton = new(58, 903);
+    private static readonly SKPointI WatchAdButton = new(400, 683);
+    private static readonly SKPointI AdCloseButton = new(483, 60);
+    private static readonly SKPointI Gift = new(270, 420);
+    private static readonly SKPointI GiftCloseButton = new(443, 205);
 
     /// <summary>Right of the arrow: the pass panel's orange button, where the skip button is teal during play.</summary>
     private static readonly SKPointI PassButtonSample = new(330, 905);
@@ -28,11 +35,11 @@ public sealed class WindowJourneyTests : IDisposable
         Skip.If(WindowSession.WhyNot is not null, WindowSession.WhyNot);
         using var session = new WindowSession(data.Root);
         session.Launch();
-        Assert.True(session.WaitFor(ShowsLevelOne, seconds: 30), "level 1 did not show after the splash");
+        Assert.True(session.WaitForSteady(ShowsLevelOne, seconds: 30), "level 1 did not show after the splash");
 
         session.Click(AwakeSheep.X, AwakeSheep.Y);
 
-        Assert.True(session.WaitFor(ShowsPassPanel), "the pass panel's arrow did not show");
+        Assert.True(session.WaitForSteady(ShowsPassPanel), "the pass panel's arrow did not show");
         Assert.Equal(1, session.SavedInt(Progress));
         session.Click(NextArrow.X, NextArrow.Y);
         Assert.True(session.WaitFor(ShowsLevelTwo), "level 2 did not slide in");
@@ -44,9 +51,9 @@ public sealed class WindowJourneyTests : IDisposable
         Skip.If(WindowSession.WhyNot is not null, WindowSession.WhyNot);
         using var session = new WindowSession(data.Root);
         session.Launch();
-        Assert.True(session.WaitFor(ShowsLevelOne, seconds: 30), "level 1 did not show after the splash");
+        Assert.True(session.WaitForSteady(ShowsLevelOne, seconds: 30), "level 1 did not show after the splash");
         session.Click(AwakeSheep.X, AwakeSheep.Y);
-        Assert.True(session.WaitFor(ShowsPassPanel), "the pass panel's arrow did not show");
+        Assert.True(session.WaitForSteady(ShowsPassPanel), "the pass panel's arrow did not show");
         var bulbs = session.SavedInt(Bulbs);
 
         session.Kill();
@@ -59,6 +66,52 @@ public sealed class WindowJourneyTests : IDisposable
     }
 
     private static bool ShowsPassPanel(SKBitmap picture) => IsOrange(picture.GetPixel(PassButtonSample.X, PassButtonSample.Y));
+
+    [SkippableFact]
+    public void A_hint_costs_ten_of_twenty_bulbs_a_skip_with_too_few_is_refused_and_the_offered_ad_watched_to_the_end_credits_once()
+    {
+        Skip.If(WindowSession.WhyNot is not null, WindowSession.WhyNot);
+        using var session = new WindowSession(data.Root);
+        session.Launch("--ads", "always");
+        Assert.True(session.WaitForSteady(ShowsLevelOne, seconds: 30), "level 1 did not show after the splash");
+        Assert.Equal(20, session.SavedInt(Bulbs));
+
+        session.Click(HintButton.X, HintButton.Y);
+        Assert.True(session.WaitForSaved(Bulbs, 10), "the hint did not cost 10 bulbs");
+
+        session.Click(SkipButton.X, SkipButton.Y);
+        Assert.True(session.WaitForSteady(picture => IsOrange(picture.GetPixel(WatchAdButton.X, WatchAdButton.Y))), "no ad was offered for the skip");
+        Assert.Equal((10, 0), (session.SavedInt(Bulbs), session.SavedInt(Progress)));
+
+        session.Click(WatchAdButton.X, WatchAdButton.Y);
+        Assert.True(session.WaitForSaved(Bulbs, 35, seconds: 40), "the ad watched to the end did not credit 25 bulbs");
+        session.Click(AdCloseButton.X, AdCloseButton.Y);
+        Assert.True(session.WaitFor(ShowsLevelOne), "closing the ad did not return to the level");
+        Assert.Equal(35, session.SavedInt(Bulbs));
+    }
+
+    [SkippableFact]
+    public void The_daily_gift_gives_twenty_bulbs_once_and_a_second_try_the_same_day_gives_none()
+    {
+        Skip.If(WindowSession.WhyNot is not null, WindowSession.WhyNot);
+        using var session = new WindowSession(data.Root);
+        session.Launch();
+        Assert.True(session.WaitForSteady(ShowsLevelOne, seconds: 30), "level 1 did not show after the splash");
+
+        session.Click(GiftButton.X, GiftButton.Y);
+        Assert.True(session.WaitForSteady(picture => !ShowsLevelOne(picture)), "the gift did not open");
+        session.Click(Gift.X, Gift.Y);
+        Assert.True(session.WaitForSaved(Bulbs, 40), "the opened gift did not give 20 bulbs");
+        Assert.True(session.WaitForSteady(ShowsLevelOne), "the gift did not close by itself");
+
+        session.Click(GiftButton.X, GiftButton.Y);
+        Assert.True(session.WaitForSteady(picture => !ShowsLevelOne(picture)), "the gift did not open the second time");
+        session.Click(Gift.X, Gift.Y);
+        Assert.False(session.WaitForSaved(Bulbs, 60, seconds: 7), "the gift gave bulbs twice in one day");
+        session.Click(GiftCloseButton.X, GiftCloseButton.Y);
+        Assert.True(session.WaitFor(ShowsLevelOne), "the cooling gift did not close");
+        Assert.Equal(40, session.SavedInt(Bulbs));
+    }
 
     /// <summary>Level 1's pale blue sky behind its sheep.</summary>
     private static bool ShowsLevelOne(SKBitmap picture) => IsSky(picture.GetPixel(SkySample.X, SkySample.Y));

@@ -35,10 +35,10 @@ public sealed class WindowSession : IDisposable
 
     public string DataFolder { get; }
 
-    /// <summary>Starts the game and waits for its window.</summary>
-    public void Launch()
+    /// <summary>Starts the game with the options given and waits for its window.</summary>
+    public void Launch(params string[] options)
     {
-        game = Start(DesktopProcess.DotnetHostPath, [DesktopProcess.ExecutablePath, "--data-dir", DataFolder], redirect: false);
+        game = Start(DesktopProcess.DotnetHostPath, [DesktopProcess.ExecutablePath, "--data-dir", DataFolder, .. options], redirect: false);
         window = Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", WindowTitle).Split('\n')[0].Trim();
     }
 
@@ -72,6 +72,16 @@ public sealed class WindowSession : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Waits until what <paramref name="shows"/> looks for has been on screen in three pictures in a row (over half a
+    /// second), so that a pop-up has come in or a slide is over before the next click.
+    /// </summary>
+    public bool WaitForSteady(Func<SKBitmap, bool> shows, double seconds = 20)
+    {
+        var inARow = 0;
+        return WaitFor(picture => (inARow = shows(picture) ? inARow + 1 : 0) >= 3, seconds);
+    }
+
     /// <summary>Ends the game at once, as a crash or a kill would.</summary>
     public void Kill()
     {
@@ -79,6 +89,23 @@ public sealed class WindowSession : IDisposable
         game?.WaitForExit();
         game?.Dispose();
         game = null;
+    }
+
+    /// <summary>Waits, in real time, until an integer entry of the save file has the value.</summary>
+    public bool WaitForSaved(string key, int value, double seconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (SavedInt(key) == value)
+            {
+                return true;
+            }
+
+            Thread.Sleep(200);
+        }
+
+        return false;
     }
 
     /// <summary>An integer entry of the save file.</summary>
