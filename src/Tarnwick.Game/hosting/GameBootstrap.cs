@@ -37,7 +37,7 @@ public sealed class GameBootstrap
         Framework = framework;
         this.options = options;
         host = new GameHost(world, platform.Backend);
-        saveFailureNotice = new SaveFailureNotice(options.Preferences);
+        saveFailureNotice = SaveFailureNotice.Add(world, framework, options.Preferences);
     }
 
     public World World { get; }
@@ -132,7 +132,7 @@ public sealed class GameBootstrap
 
         shutDown = true;
         AppExit.SetHandler(null);
-        saveFailureNotice.Dispose();
+        saveFailureNotice.StopListening();
         GameFramework.Shutdown();
         Online.Dispose();
         adNetwork?.Dispose();

@@ -22,7 +22,7 @@ public sealed class SaveFailureNoticeTests : IDisposable
 
         Assert.Contains(UIFormMessageLogic.FormName, game.OpenForms());
         var toast = UIFormHelper.GetUIFormLogic<UIFormMessageLogic>()!.txt_message!.text;
-        Assert.Equal("Progress cannot be saved: the data folder cannot be written.", toast);
+        Assert.Equal("Progress cannot be saved.", toast);
         Assert.Contains(game.Warnings, warning => warning.Contains("could not save", StringComparison.Ordinal));
         Assert.True(game.RunUntil(() => !game.OpenForms().Contains(UIFormMessageLogic.FormName), 1_000));
 
@@ -31,6 +31,19 @@ public sealed class SaveFailureNoticeTests : IDisposable
 
         Assert.DoesNotContain(UIFormMessageLogic.FormName, game.OpenForms());
         Assert.True(game.Store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_save_that_fails_during_start_up_is_told_once_the_first_screens_are_up()
+    {
+        game.Prepare(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork));
+        BlockSaves();
+        game.Game.Start();
+        game.RunFrames(1);
+        Assert.DoesNotContain(UIFormMessageLogic.FormName, game.OpenForms());
+
+        Assert.True(game.RunUntil(() => game.OpenForms().Contains(UIFormMessageLogic.FormName), 2_000));
+        Assert.True(game.AtHome);
     }
 
     /// <summary>A folder where the save's temporary file goes: writing it fails even for a user who may write anywhere.</summary>
