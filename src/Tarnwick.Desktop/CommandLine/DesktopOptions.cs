@@ -103,7 +103,10 @@ public sealed class DesktopOptions
           mouse                 the finger: press, drag and let go; the wheel scrolls lists
           Ctrl while dragging   a second, mirrored finger (pinch and stretch)
           Escape, Backspace     back: closes the top pop-up
-          Page Up / Page Down   the phone's volume keys
+          Page Up / +           the phone's volume up;  Page Down / -  volume down
+          A / D                 turn the simulated phone left / right (with Shift: a quarter turn)
+          W / S / X (held)      hold it upright / lay it flat or pick it up / shake it
+          F3                    show the puzzle checks' areas over the level
           F11                   full screen and back
 
         """;
