@@ -76,6 +76,7 @@ public sealed class GameBootstrap
         UIFormHelper.Configure(framework.UIManager);
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         world.AddSystem(new UIBackKey(framework.UIManager));
+        world.AddSystem(new UIKeyboardFocus(framework.UIManager));
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
         DeviceStandIns.Install(world, options.Templates, options.Assets, platform.Opener, DeviceStandIns.ShowInMessageToast);

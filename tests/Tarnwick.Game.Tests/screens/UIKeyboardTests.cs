@@ -3,7 +3,7 @@ using Tarnwick.Game.Tests.ads;
 
 namespace Tarnwick.Game.Tests.screens;
 
-public sealed class UIBackKeyTests : IDisposable
+public sealed class UIKeyboardTests : IDisposable
 {
     private readonly AdScreenFixture fixture = new();
 
@@ -33,6 +33,37 @@ public sealed class UIBackKeyTests : IDisposable
         Press(InputKey.Escape);
 
         Assert.Equal(open, fixture.Game.OpenForms());
+    }
+
+    [Fact]
+    public void The_arrow_keys_move_the_focus_over_the_front_pop_ups_buttons_and_space_presses_the_focused_one()
+    {
+        fixture.Open("UIForm_Gift");
+        var focus = fixture.Game.World.GetSystem<UIKeyboardFocus>()!;
+
+        Press(InputKey.Down);
+        var first = focus.Focused;
+        Assert.NotNull(first);
+        Assert.Equal(Tarnwick.Engine.UI.SelectableState.Highlighted, first.State);
+        Press(InputKey.Up);
+        Press(InputKey.Down);
+        Assert.Same(first, focus.Focused);
+
+        for (var step = 0; step < 10 && focus.Focused!.GameObject.Name != "Btn_Close"; step++)
+        {
+            Press(InputKey.Right);
+        }
+
+        Assert.Equal("Btn_Close", focus.Focused!.GameObject.Name);
+        if (!ReferenceEquals(first, focus.Focused))
+        {
+            Assert.Equal(Tarnwick.Engine.UI.SelectableState.Normal, first.State);
+        }
+
+        Press(InputKey.Space);
+
+        Assert.False(fixture.IsOpen("UIForm_Gift"));
+        Assert.Null(focus.Focused);
     }
 
     private void Press(InputKey key)
