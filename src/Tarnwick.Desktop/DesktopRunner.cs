@@ -45,6 +45,7 @@ public static class DesktopRunner
         var screenshot = options.ScreenshotPath is { } path ? ScreenshotTarget(path) : null;
         var dataFolder = ResolveDataFolder(options.DataDirectory);
         using var logFile = StartLog(dataFolder, options.Verbose);
+        var measurement = options.StatsPath is { } statsPath ? new RunMeasurement(statsPath) : null;
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
         var templates = DesktopContent.CreateLibrary(assets);
@@ -56,7 +57,8 @@ public static class DesktopRunner
 
         var preferences = new PreferenceStore(dataFolder, EngineLog.Warn);
         using var windowInput = options.Headless ? null : new RaylibInput();
-        using var backend = new QuittableBackend(CreateBackend(options, windowInput));
+        var window = CreateBackend(options, windowInput);
+        using var backend = new QuittableBackend(measurement?.Measure(window) ?? window);
         if (windowInput is not null)
         {
             WindowKeeper.SetIcon(assets);
@@ -78,7 +80,7 @@ public static class DesktopRunner
             DebugDraw = options.DebugDraw,
             Solution = options.PlaySolution is { } level ? new SolutionRequest(level, scripted, options.Headless ? 0f : SolutionLinger) : null,
         };
-        var game = showsScene ? null : StartTheGame(platform, start, watcher);
+        var game = showsScene ? null : StartTheGame(platform, start, watcher, measurement);
         if (game is null)
         {
             RunScene(platform, assets, templates, preferences, watcher, options);
@@ -100,6 +102,7 @@ public static class DesktopRunner
 
         game?.Shutdown();
         preferences.Save();
+        measurement?.Finish(Console.Out);
         return game?.Solution is { } solution ? SolutionExitCode(solution, error) : ExitCodes.Success;
     }
 
@@ -129,9 +132,11 @@ public static class DesktopRunner
     }
 
     /// <summary>The real game, launched; changed templates rebuild the open forms made from them.</summary>
-    private static GameBootstrap StartTheGame(GamePlatform platform, GameStartOptions start, TemplateWatcher? watcher)
+    private static GameBootstrap StartTheGame(GamePlatform platform, GameStartOptions start, TemplateWatcher? watcher, RunMeasurement? measurement)
     {
-        var game = GameBootstrap.Launch(platform, start);
+        var game = GameBootstrap.Create(platform, start);
+        measurement?.Follow(game.Framework.UIManager);
+        game.Start();
         Watch(game.World, watcher, start.Templates, paths => game.Framework.UIManager.ReloadForms(paths));
         return game;
     }

@@ -35,6 +35,7 @@ public sealed class DesktopOptions
         new("--ads", "MODE", "simulated ads: 'always' fills fast, 'never' never fills, 'flaky' fails, lags and repeats", (options, value) => options.Ads = ParseAds(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
         new("--verbose", null, "show warnings on the console too (they are always in the log in the data folder)", (options, _) => options.Verbose = true),
+        new("--stats", "FILE", "measure the run and print its figures at exit; with FILE, also write them there as JSON", (options, value) => options.StatsPath = value.Length == 0 ? string.Empty : ParseNonEmpty("--stats", value), ValueIsOptional: true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
 
@@ -80,6 +81,9 @@ public sealed class DesktopOptions
 
     /// <summary>The simulated cut-outs of the window edges, in pixels; none by default.</summary>
     public SafeAreaInset SafeArea { get; private set; }
+
+    /// <summary>Null: no figures; empty: printed at exit; else also written to this file as JSON.</summary>
+    public string? StatsPath { get; private set; }
 
     /// <summary>Draws the puzzle components' debug overlay from the start.</summary>
     public bool DebugDraw { get; private set; }
@@ -159,6 +163,11 @@ public sealed class DesktopOptions
 
         if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal))
         {
+            if (definition.ValueIsOptional)
+            {
+                return (definition, string.Empty);
+            }
+
             throw new UsageException($"option '{name}' needs a value ({definition.ValueName})");
         }
 
