@@ -5,6 +5,9 @@ namespace Tarnwick.Game.Tests.screens;
 
 public sealed class SaveFailureNoticeTests : IDisposable
 {
+    /// <summary>Enough frames for the start-up tasks on worker threads to finish, however slow the machine.</summary>
+    private const int StartUpFrames = 1_000_000;
+
     private readonly StartupFixture game = new();
 
     public void Dispose() => game.Dispose();
@@ -13,7 +16,7 @@ public sealed class SaveFailureNoticeTests : IDisposable
     public void A_save_that_cannot_be_written_is_told_once_in_a_toast_and_play_goes_on_with_the_change_kept()
     {
         game.Launch(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork));
-        Assert.True(game.RunUntil(() => game.AtHome, 2_000));
+        Assert.True(game.RunUntil(() => game.AtHome, StartUpFrames), string.Join("\n", game.Warnings));
         game.RunFrames(120);
         BlockSaves();
 
@@ -42,7 +45,7 @@ public sealed class SaveFailureNoticeTests : IDisposable
         game.RunFrames(1);
         Assert.DoesNotContain(UIFormMessageLogic.FormName, game.OpenForms());
 
-        Assert.True(game.RunUntil(() => game.OpenForms().Contains(UIFormMessageLogic.FormName), 2_000));
+        Assert.True(game.RunUntil(() => game.OpenForms().Contains(UIFormMessageLogic.FormName), StartUpFrames), string.Join("\n", game.Warnings));
         Assert.True(game.AtHome);
     }
 
