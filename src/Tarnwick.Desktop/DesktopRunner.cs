@@ -55,7 +55,7 @@ public static class DesktopRunner
         using var backend = new QuittableBackend(CreateBackend(options));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var scripted = new ScriptedInput();
-        var platform = new GamePlatform(backend, options.Headless ? scripted : new CombinedInput(new RaylibInput(), scripted), audio, backend.RequestQuit);
+        var platform = new GamePlatform(backend, options.Headless ? scripted : new CombinedInput(new RaylibInput(), scripted), audio, backend.RequestQuit) { Opener = new SystemOpener() };
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
         var start = new GameStartOptions(assets, templates, preferences)
         {
@@ -106,7 +106,7 @@ public static class DesktopRunner
     {
         var world = GameWorld.Create(platform.Input, platform.Audio, assets, options.SafeArea);
         Action<IReadOnlyList<string>> reloaded = options.PreviewPath is { } path
-            ? new LevelPreview(world, assets, templates, preferences, path).OnTemplatesReloaded
+            ? new LevelPreview(world, assets, templates, preferences, platform.Opener, path).OnTemplatesReloaded
             : new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath).OnTemplatesReloaded;
         MechanicsDebugOverlay.Install(world, options.DebugDraw);
         Watch(world, watcher, templates, reloaded);

@@ -12,8 +12,9 @@ namespace Tarnwick;
 /// <summary>
 /// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
 /// framework with forms from the content templates (its frame driver after the input system), the game's world and
-/// framework, the form helpers and the UI groups back to front, reads the services' build settings, installs the online
-/// services and, when the options ask for it, the simulated ad network;
+/// framework, the form helpers and the UI groups back to front, the simulated device and the native bridge's
+/// addresses, reads the services' build settings, installs the online services and, when the options ask for it, the
+/// simulated ad network;
 /// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home (a level, the developer
 /// screen, a solution to play); <see cref="Run"/>
 /// runs the frames on the platform's backend. <see cref="Shutdown"/> is the application quitting: the game's last
@@ -74,6 +75,7 @@ public sealed class GameBootstrap
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
+        DeviceStandIns.Install(world, options.Templates, options.Assets, platform.Opener, DeviceStandIns.ShowInMessageToast);
         MechanicsDebugOverlay.Install(world, options.DebugDraw);
         var online = OnlineServices.Install(options.Assets, Path.GetDirectoryName(options.Preferences.FilePath)!);
         AdManager.Inst().CrossPromotion = new InternalAdCrossPromotion();

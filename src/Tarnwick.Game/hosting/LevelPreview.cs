@@ -9,8 +9,9 @@ namespace Tarnwick;
 
 /// <summary>
 /// A level template shown on its own for its author: the application framework's UI root fits the window as in the
-/// game, and a copy of the template lives under it, so lengths convert by the same UI scale as in a level; nothing of
-/// the game's flow runs. The copy is rebuilt when hot reload reports that its template changed; a broken edit keeps
+/// game, and a copy of the template lives under it, so lengths convert by the same UI scale as in a level; the delay
+/// runner, the receiver of device input and the device stand-ins run, so its puzzle components work as in a level;
+/// nothing of the game's flow runs. The copy is rebuilt when hot reload reports that its template changed; a broken edit keeps
 /// the last good copy on screen and logs what is wrong.
 /// </summary>
 public sealed class LevelPreview
@@ -20,7 +21,7 @@ public sealed class LevelPreview
     private readonly AppFramework framework;
 
     /// <summary>Shows the template at once; throws ContentLoadException for broken content.</summary>
-    public LevelPreview(World world, AssetDatabase assets, TemplateLibrary templates, PreferenceStore preferences, string templatePath)
+    public LevelPreview(World world, AssetDatabase assets, TemplateLibrary templates, PreferenceStore preferences, ISystemOpener opener, string templatePath)
     {
         this.world = world ?? throw new ArgumentNullException(nameof(world));
         this.templates = templates ?? throw new ArgumentNullException(nameof(templates));
@@ -30,6 +31,11 @@ public sealed class LevelPreview
         GameRuntime.World = world;
         GameFramework.Install(framework);
         SettingHelper.Install(framework, preferences);
+        DelayGame.Inst();
+        NativeEventHandler.Inst();
+
+        // A preview has no screens: an address that cannot be opened is only named in the log.
+        DeviceStandIns.Install(world, templates, assets, opener, static _ => { });
         Level = Build();
     }
 
