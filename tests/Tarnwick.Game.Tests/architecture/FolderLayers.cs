@@ -11,8 +11,8 @@ internal static class FolderLayers
     [
         ["framework"],
         ["settings"],
-        ["utilities", "localization", "audio", "services"],
-        ["levels", "mechanics", "level_screen", "screens", "challenge", "ads"],
+        ["utilities", "localization", "services"],
+        ["levels", "mechanics", "level_screen", "screens", "challenge", "ads", "audio"],
         ["flow"],
         ["hosting"],
     ];
