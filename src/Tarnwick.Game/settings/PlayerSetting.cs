@@ -7,8 +7,11 @@ public static class PlayerSetting
 {
     public const string PREFIX = "player_setting";
 
-    // The languages the game offers; a device language outside them starts the game in English.
-    private static readonly Language[] OfferedLanguages =
+    /// <summary>
+    /// The languages the game offers, in the order the language list shows them; a device language outside them
+    /// starts the game in English.
+    /// </summary>
+    public static readonly Language[] OfferedLanguages =
     [
         Language.English, Language.German, Language.French, Language.ChineseSimplified, Language.Japanese,
         Language.ChineseTraditional, Language.Russian, Language.Spanish, Language.Korean, Language.PortuguesePortugal,
