@@ -24,6 +24,8 @@ public sealed class DesktopOptions
         new("--challenge", "N", "open daily challenge board N (1 to the number of boards) once the game has started", (options, value) => options.Challenge = ParseChallenge(value)),
         new("--play-solution", "N", "play level N's shipped solution and quit; with --headless exit 0 when it passes, 1 otherwise", (options, value) => options.PlaySolution = ParseLevelNumber("--play-solution", value)),
         new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
+        new("--debug-draw", null, $"draw every puzzle check's area, range, circle, ray and anchor over the level ({MechanicsDebugOverlay.ToggleKey} toggles it)", (options, _) => options.DebugDraw = true),
+        new("--preview", "PATH", "show the level template PATH (under content/) on its own, without the game's flow", (options, value) => options.PreviewPath = ParseNonEmpty("--preview", value)),
         new("--ads", "MODE", "simulated ads: 'always' fills fast, 'never' never fills, 'flaky' fails, lags and repeats", (options, value) => options.Ads = ParseAds(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
@@ -62,6 +64,12 @@ public sealed class DesktopOptions
 
     /// <summary>The simulated cut-outs of the window edges, in pixels; none by default.</summary>
     public SafeAreaInset SafeArea { get; private set; }
+
+    /// <summary>Draws the puzzle components' debug overlay from the start.</summary>
+    public bool DebugDraw { get; private set; }
+
+    /// <summary>The level template to preview in place of the game, or null.</summary>
+    public string? PreviewPath { get; private set; }
 
     /// <summary>The simulated ad network's preset in place of the settings file's, or null.</summary>
     public string? Ads { get; private set; }
@@ -139,6 +147,12 @@ public sealed class DesktopOptions
         if (Demo && Gallery)
         {
             throw new UsageException("'--demo' and '--gallery' each show a scene in place of the game: give one of them");
+        }
+
+        if (PreviewPath is not null && (Demo || Gallery || TestScreen || Level is not null || Challenge is not null || Ads is not null || PlaySolution is not null))
+        {
+            string[] given = [.. new[] { Demo ? "'--demo'" : null, Gallery ? "'--gallery'" : null, TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'", Challenge is null ? null : "'--challenge'", Ads is null ? null : "'--ads'", PlaySolution is null ? null : "'--play-solution'" }.OfType<string>()];
+            throw new UsageException($"{string.Join(" and ", given)} cannot be used with '--preview': it shows one level template on its own");
         }
 
         if ((Demo || Gallery) && (TestScreen || Level is not null || Challenge is not null || Ads is not null || PlaySolution is not null))

@@ -54,7 +54,8 @@ public static class DeveloperScreen
         screen.AddGroup("Ads")?
             .Text(() => "Rewarded ready: " + YesNo(ads.IsReadyRewarded([])) + ", interstitial ready: " + YesNo(ads.IsReadyInterstitial(AdManager.StandAloneInterstitialConditions)))
             .Button("Rewarded ad", () => ads.ShowRewarded(AdPlacement, earned => Logger.Warn("测试广告奖励: ", earned), false, AdManager.StandAloneInterstitialConditions))
-            .Button("Interstitial", () => ads.AdHelper?.ShowInterstitial());
+            .Button("Interstitial", () => ads.AdHelper?.ShowInterstitial())
+            .Button("Rewarded or stand-in", () => ads.ShowRewarded(AdPlacement, earned => Logger.Warn("测试广告奖励: ", earned), true, AdManager.StandAloneInterstitialConditions));
     }
 
     private static string YesNo(bool value) => value ? "yes" : "no";
