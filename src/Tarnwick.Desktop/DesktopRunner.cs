@@ -11,6 +11,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosting;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Storage;
 
 namespace Tarnwick.Desktop;
@@ -52,10 +53,16 @@ public static class DesktopRunner
         }
 
         var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory), EngineLog.Warn);
-        using var backend = new QuittableBackend(CreateBackend(options));
+        var window = CreateBackend(options);
+        using var backend = new QuittableBackend(window);
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var scripted = new ScriptedInput();
-        var platform = new GamePlatform(backend, options.Headless ? scripted : new CombinedInput(new RaylibInput(), scripted), audio, backend.RequestQuit) { Opener = new SystemOpener() };
+        var platform = new GamePlatform(backend, options.Headless ? scripted : new CombinedInput(new RaylibInput(), scripted), audio, backend.RequestQuit)
+        {
+            Opener = new SystemOpener(),
+            Capture = window as IScreenCapture,
+            Clipboard = options.Headless ? null : new RaylibClipboard(),
+        };
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
         var start = new GameStartOptions(assets, templates, preferences)
         {

@@ -74,6 +74,7 @@ public sealed class GameBootstrap
         UIFormHelper.Configure(framework.UIManager);
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         AppExit.SetHandler(platform.Quit);
+        SharePlatform.Configure(platform.Capture, platform.Clipboard, Path.GetDirectoryName(options.Preferences.FilePath) ?? string.Empty);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
         DeviceStandIns.Install(world, options.Templates, options.Assets, platform.Opener, DeviceStandIns.ShowInMessageToast);
         MechanicsDebugOverlay.Install(world, options.DebugDraw);

@@ -13,7 +13,7 @@ public sealed class UIFormPrivacyLogicTests : IDisposable
     public UIFormPrivacyLogicTests()
     {
         Track.Inst().MobileAnalytics = new RecordingAnalytics(log);
-        NativeAPI.Configure(new NativeLinkSettings("https://store.example/app?id=", "https://tarnwick.example/privacy", "https://tarnwick.example/terms", "feedback@tarnwick.example"), new Opener(log), address => log.Add("message " + address));
+        NativeAPI.Configure(new NativeLinkSettings("https://store.example/app?id=", "https://tarnwick.example/privacy", "https://tarnwick.example/terms", "feedback@tarnwick.example"), new LoggingOpener(log), address => log.Add("message " + address));
         PlayerPrefs.PRIVACY.Value = false;
         UIFormHelper.OpenUIForm(Privacy, null);
         session.RunSeconds(0.5);
@@ -54,14 +54,5 @@ public sealed class UIFormPrivacyLogicTests : IDisposable
         session.Game.Finger.Tap($"{Privacy}/Panel/Btn_Privacy");
 
         Assert.Equal(["open https://tarnwick.example/terms", "open https://tarnwick.example/privacy"], log);
-    }
-
-    private sealed class Opener(List<string> log) : ISystemOpener
-    {
-        public bool TryOpen(string address)
-        {
-            log.Add("open " + address);
-            return true;
-        }
     }
 }
