@@ -31,13 +31,14 @@ public static class GameContent
         return new TemplateLibrary(assets, CreateRegistry(hostAssemblies), kinds);
     }
 
-    /// <summary>The checker of all content kinds: templates, sprites, clips and controllers, sounds, level solutions.</summary>
+    /// <summary>The checker of all content kinds: templates, sprites, clips and controllers, sounds, level solutions, localization texts.</summary>
     public static ContentChecker CreateChecker(TemplateLibrary library)
     {
         var checker = new ContentChecker(library);
         checker.Kinds.Add(new ClipContentKind());
         checker.Kinds.Add(new SoundContentKind());
         checker.Kinds.Add(new SolutionContentKind());
+        checker.Kinds.Add(new LocalizationContentKind());
         return checker;
     }
 }

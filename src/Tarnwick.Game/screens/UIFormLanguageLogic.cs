@@ -22,7 +22,7 @@ public sealed class UIFormLanguageLogic : UIFormBaseLogic
     public string selectLanguage = "";
 
     /// <summary>The languages listed, in order.</summary>
-    public static IReadOnlyList<Language> LANGUAGES => PlayerSetting.OfferedLanguages;
+    public static IReadOnlyList<Language> LANGUAGES => LocalizationHelper.LANGUAGES;
 
     /// <summary>Closes the pop-up, then applies the chosen language when it differs from the current one.</summary>
     public override void Close()

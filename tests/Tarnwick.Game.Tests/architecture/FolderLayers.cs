@@ -10,8 +10,8 @@ internal static class FolderLayers
     public static readonly string[][] Layers =
     [
         ["framework"],
-        ["settings"],
-        ["utilities", "localization", "services"],
+        ["settings", "localization"],
+        ["utilities", "services"],
         ["levels", "mechanics", "level_screen", "screens", "challenge", "ads", "audio"],
         ["flow"],
         ["hosting"],
