@@ -27,6 +27,7 @@ public sealed class GameBootstrap
     private readonly GameStartOptions options;
     private readonly GameHost host;
     private readonly IDisposable? adNetwork;
+    private readonly SaveFailureNotice saveFailureNotice;
     private bool shutDown;
 
     private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options, OnlineServices online, IDisposable? adNetwork)
@@ -37,6 +38,7 @@ public sealed class GameBootstrap
         Framework = framework;
         this.options = options;
         host = new GameHost(world, platform.Backend);
+        saveFailureNotice = SaveFailureNotice.Add(world, framework, options.Preferences);
     }
 
     public World World { get; }
@@ -73,6 +75,8 @@ public sealed class GameBootstrap
         SettingHelper.Install(framework, options.Preferences);
         UIFormHelper.Configure(framework.UIManager);
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
+        world.AddSystem(new UIBackKey(framework.UIManager));
+        world.AddSystem(new UIKeyboardFocus(framework.UIManager));
         AppExit.SetHandler(platform.Quit);
         SharePlatform.Configure(platform.Capture, platform.Clipboard, Path.GetDirectoryName(options.Preferences.FilePath) ?? string.Empty);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
@@ -132,6 +136,7 @@ public sealed class GameBootstrap
 
         shutDown = true;
         AppExit.SetHandler(null);
+        saveFailureNotice.StopListening();
         GameFramework.Shutdown();
         Online.Dispose();
         adNetwork?.Dispose();
