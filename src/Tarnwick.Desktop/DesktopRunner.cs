@@ -52,7 +52,9 @@ public static class DesktopRunner
             GameBootstrap.PreloadStartupForms(templates);
         }
 
-        var preferences = new PreferenceStore(ResolveDataFolder(options.DataDirectory), EngineLog.Warn);
+        var dataFolder = ResolveDataFolder(options.DataDirectory);
+        using var dataLock = DataFolderLock.Acquire(dataFolder);
+        var preferences = new PreferenceStore(dataFolder, EngineLog.Warn);
         using var backend = new QuittableBackend(CreateBackend(options));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var world = new World();

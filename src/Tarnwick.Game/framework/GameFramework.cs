@@ -26,6 +26,9 @@ public static class GameFramework
 
     public static SettingManager Setting => Framework.SettingManager;
 
+    /// <summary>The preference store the settings live in (how its file loaded is told to the player).</summary>
+    public static PreferenceStore? Preferences { get; private set; }
+
     /// <summary>Uses the framework from now on, with the game's <see cref="SettingHelper"/> over its preference store.</summary>
     public static void Install(AppFramework appFramework, PreferenceStore preferences)
     {
@@ -33,6 +36,7 @@ public static class GameFramework
         ArgumentNullException.ThrowIfNull(preferences);
         appFramework.SettingManager.SetSettingHelper(new SettingHelper(preferences));
         framework = appFramework;
+        Preferences = preferences;
     }
 
     /// <summary>The application quits: <see cref="ApplicationQuit"/> runs, then the framework shuts down and saves the settings.</summary>

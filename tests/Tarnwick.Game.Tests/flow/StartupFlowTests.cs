@@ -73,4 +73,32 @@ public sealed class StartupFlowTests : IDisposable
         Assert.True(game.RunUntil(() => game.AtHome, ManyFrames), string.Join("\n", game.Warnings));
         Assert.False(UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true });
     }
+
+    [Theory]
+    [InlineData("one damaged entry", "\"player_prefs.light\": {\"kind\": \"int\", \"value\": \"lots\"}", 1, SaveProblemNotice.RepairedText, 7)]
+    [InlineData("a newer version", "\"player_prefs.light\": {\"kind\": \"int\", \"value\": 90}", 2, SaveProblemNotice.NewerVersionText, 0)]
+    public void A_save_that_did_not_load_as_it_was_is_told_at_home_and_keeps_what_it_can(
+        string damage, string extraEntry, int version, string expectedText, int expectedProgress)
+    {
+        LaunchWithLevels();
+        var file = game.Store.FilePath;
+        game.Quit();
+        File.WriteAllText(file, $$$"""
+            {"type": "tarnwick-preferences", "version": {{{version}}}, "entries": {
+              "player_prefs.level_progress": {"kind": "int", "value": 7}, {{{extraEntry}}} } }
+            """);
+
+        LaunchWithLevels();
+        Assert.True(game.RunUntil(() => game.AtHome, ManyFrames), string.Join("\n", game.Warnings));
+
+        Assert.True(game.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true }, 600), damage);
+        var box = UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>()!;
+        Assert.Equal(expectedText, box.txt_desc!.text);
+        Assert.Equal(expectedProgress, PlayerPrefs.LEVEL_PROGRESS.Value);
+        Assert.Equal(20, PlayerPrefs.LIGHT.Value);
+        Assert.NotNull(game.Store.KeptAsidePath);
+        box.btn_left!.onClick.Invoke();
+        game.RunFrames(60);
+        Assert.False(UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true });
+    }
 }
