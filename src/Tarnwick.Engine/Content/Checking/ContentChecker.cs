@@ -68,14 +68,14 @@ public sealed class ContentChecker
 
     private string? ReadType(string path, LoadProblems found)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(File.ReadAllText(library.Assets.FullPath(path))));
+            stream = BoundedYaml.Load(File.ReadAllText(library.Assets.FullPath(path)));
         }
         catch (YamlException broken)
         {
-            found.Report(broken.Start, $"not valid YAML: {broken.Message}");
+            found.Report(broken.Start, BoundedYaml.Describe(broken));
             return null;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
