@@ -2,7 +2,6 @@ using Tarnwick.Desktop.Audio;
 using Tarnwick.Desktop.CommandLine;
 using Tarnwick.Desktop.Commands;
 using Tarnwick.Desktop.Demo;
-using Tarnwick.Desktop.Game;
 using Tarnwick.Desktop.Gallery;
 using Tarnwick.Desktop.Platform;
 using Tarnwick.Engine.Assets;
@@ -12,10 +11,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosting;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Storage;
-using Tarnwick.Engine.Text;
-using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Desktop;
 
@@ -46,8 +42,9 @@ public static class DesktopRunner
         var screenshot = options.ScreenshotPath is { } path ? ScreenshotTarget(path) : null;
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
-        var templates = GameContent.CreateLibrary(assets);
-        if (!options.Demo && !options.Gallery)
+        var templates = DesktopContent.CreateLibrary(assets);
+        var showsScene = options.Demo || options.Gallery;
+        if (!showsScene)
         {
             GameBootstrap.PreloadStartupForms(templates);
         }
@@ -57,21 +54,19 @@ public static class DesktopRunner
         var preferences = new PreferenceStore(dataFolder, EngineLog.Warn);
         using var backend = new QuittableBackend(CreateBackend(options));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
-        var world = new World();
-        AddSystems(world, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, assets, options.SafeArea);
-        var scene = options.Demo || options.Gallery
-            ? new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath)
-            : null;
-        var game = scene is null ? StartGame(world, assets, templates, preferences, backend, options) : null;
+        var platform = new GamePlatform(backend, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, backend.RequestQuit);
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
-        if (watcher is not null)
+        var start = new GameStartOptions(assets, templates, preferences) { Level = options.Level, TestScreen = options.TestScreen, SafeArea = options.SafeArea };
+        var game = showsScene ? null : StartTheGame(platform, start, watcher);
+        if (game is null)
         {
-            var reload = new TemplateReloadSystem(watcher, templates);
-            reload.Reloaded += scene is not null ? scene.OnTemplatesReloaded : paths => game!.Framework.UIManager.ReloadForms(paths);
-            world.AddSystem(reload);
+            RunScene(platform, assets, templates, watcher, options);
+        }
+        else
+        {
+            game.Run(options.Frames);
         }
 
-        new GameHost(world, backend).Run(options.Frames);
         if (screenshot is not null)
         {
             backend.SaveScreenshot(screenshot);
@@ -81,28 +76,33 @@ public static class DesktopRunner
         preferences.Save();
     }
 
-    /// <summary>The real game, with what the command line asks for once it has started.</summary>
-    private static GameBootstrap StartGame(World world, AssetDatabase assets, TemplateLibrary templates, PreferenceStore preferences, QuittableBackend backend, DesktopOptions options)
+    /// <summary>The demonstration scene or the UI gallery, in the game's world, rebuilt when its template changes.</summary>
+    private static void RunScene(GamePlatform platform, AssetDatabase assets, TemplateLibrary templates, TemplateWatcher? watcher, DesktopOptions options)
     {
-        var game = GameBootstrap.Start(world, assets, templates, preferences, backend.RequestQuit);
-        HomeStartActions.Add(world, game.Framework, preferences, options.Level, options.TestScreen);
+        var world = GameWorld.Create(platform.Input, platform.Audio, assets, options.SafeArea);
+        var scene = new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath);
+        Watch(world, watcher, templates, scene.OnTemplatesReloaded);
+        new GameHost(world, platform.Backend).Run(options.Frames);
+    }
+
+    /// <summary>The real game, launched; changed templates rebuild the open forms made from them.</summary>
+    private static GameBootstrap StartTheGame(GamePlatform platform, GameStartOptions start, TemplateWatcher? watcher)
+    {
+        var game = GameBootstrap.Launch(platform, start);
+        Watch(game.World, watcher, start.Templates, paths => game.Framework.UIManager.ReloadForms(paths));
         return game;
     }
 
-    /// <summary>
-    /// Pointer events first in the frame (a held Ctrl adds the mirrored pinch finger; objects with colliders are hit
-    /// through the physics world), physics on the fixed step, audio and layout before drawing, and the text engine.
-    /// </summary>
-    private static void AddSystems(World world, IInputSource input, IAudioDevice audio, AssetDatabase assets, SafeAreaInset safeArea)
+    private static void Watch(World world, TemplateWatcher? watcher, TemplateLibrary templates, Action<IReadOnlyList<string>> reloaded)
     {
-        var events = new EventSystem(new MirroredFingerInput(input, InputKey.LeftControl));
-        var physics = new PhysicsWorld();
-        events.AddRaycaster(new ColliderPointerRaycaster(physics));
-        world.AddSystem(events);
-        world.AddSystem(physics);
-        world.AddSystem(new AudioSystem(audio));
-        world.AddSystem(new LayoutSystem { SafeAreaInset = safeArea });
-        world.AddSystem(new TextSystem(assets));
+        if (watcher is null)
+        {
+            return;
+        }
+
+        var reload = new TemplateReloadSystem(watcher, templates);
+        reload.Reloaded += reloaded;
+        world.AddSystem(reload);
     }
 
     private static string ResolveDataFolder(string? overrideDir)

@@ -1,5 +1,4 @@
 using Tarnwick.App.Procedures;
-using Tarnwick.App.Tests.Fixtures;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;

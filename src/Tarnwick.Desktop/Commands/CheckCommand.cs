@@ -26,7 +26,7 @@ public static class CheckCommand
         {
             root = args.Count == 1 ? Path.GetFullPath(args[0]) : AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
             using var assets = new AssetDatabase(root);
-            return Report(GameContent.CreateChecker(GameContent.CreateLibrary(assets)).CheckAll(), output);
+            return Report(GameContent.CreateChecker(DesktopContent.CreateLibrary(assets)).CheckAll(), output);
         }
         catch (Exception failure) when (failure is IOException or ArgumentException or InvalidDataException or UnauthorizedAccessException)
         {

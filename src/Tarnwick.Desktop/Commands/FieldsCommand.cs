@@ -22,7 +22,7 @@ public static class FieldsCommand
             return ExitCodes.Usage;
         }
 
-        var type = GameContent.CreateRegistry().Find(args[0], out var problem);
+        var type = DesktopContent.CreateRegistry().Find(args[0], out var problem);
         if (type is null)
         {
             error.WriteLine($"tarnwick: {problem}");

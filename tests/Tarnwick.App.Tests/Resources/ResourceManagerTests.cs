@@ -1,5 +1,4 @@
 using Tarnwick.App.Resources;
-using Tarnwick.App.Tests.Fixtures;
 using Tarnwick.App.UI;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Objects;

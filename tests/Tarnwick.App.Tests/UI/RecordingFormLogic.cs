@@ -1,4 +1,5 @@
 using Tarnwick.App.UI;
+using Tarnwick.Engine.Objects;
 
 namespace Tarnwick.App.Tests.UI;
 
@@ -9,6 +10,14 @@ internal sealed class RecordingFormLogic : UIFormLogic
     private static List<string>? log;
 
     public static List<string> Log => log ??= [];
+
+    /// <summary>A form template named after its asset, carrying this logic.</summary>
+    public static GameObject Template(string assetName)
+    {
+        var template = new GameObject(assetName);
+        template.AddComponent<RecordingFormLogic>();
+        return template;
+    }
 
     public int Updates { get; private set; }
 

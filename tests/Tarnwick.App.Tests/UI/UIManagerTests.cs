@@ -6,7 +6,7 @@ namespace Tarnwick.App.Tests.UI;
 public class UIManagerTests
 {
     private readonly World world = new();
-    private readonly ManualFormLoader loader = new();
+    private readonly ManualFormLoader loader = new() { Template = RecordingFormLogic.Template };
     private readonly UIManager manager;
 
     public UIManagerTests()

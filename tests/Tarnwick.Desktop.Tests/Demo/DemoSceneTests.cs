@@ -21,7 +21,7 @@ public sealed class DemoSceneTests : IDisposable
 
     public DemoSceneTests()
     {
-        session = new DemoSession(world, GameContent.CreateLibrary(assets), DemoScene.TemplatePath);
+        session = new DemoSession(world, DesktopContent.CreateLibrary(assets), DemoScene.TemplatePath);
         canvas = session.Scene;
         host = new GameHost(world, new HeadlessBackend(1080, 960));
     }

@@ -30,7 +30,7 @@ public sealed class GallerySceneTests : IDisposable
         world.AddSystem(new EventSystem(new ScriptedInput()));
         world.AddSystem(new LayoutSystem());
         world.AddSystem(new TextSystem(assets));
-        gallery = new DemoSession(world, GameContent.CreateLibrary(assets), GalleryScene.TemplatePath).Scene;
+        gallery = new DemoSession(world, DesktopContent.CreateLibrary(assets), GalleryScene.TemplatePath).Scene;
     }
 
     public static TheoryData<Type> WidgetClasses() =>

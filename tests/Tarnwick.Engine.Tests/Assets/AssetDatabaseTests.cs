@@ -13,7 +13,7 @@ public sealed class AssetDatabaseTests : IDisposable
 
     public AssetDatabaseTests()
     {
-        var png = TempFolder.EncodePng(new[,] { { SKColors.Red, SKColors.Blue }, { SKColors.Green, SKColors.White } });
+        var png = TestPng.Encode(new[,] { { SKColors.Red, SKColors.Blue }, { SKColors.Green, SKColors.White } });
         content.Write("sprites/good.svg", GoodSvg);
         content.Write("sprites/good.png", png);
         content.Write("sprites/broken.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 8 8\"><rect width=\"8\"");

@@ -9,7 +9,7 @@ public class BitmapSpriteTests
     [Fact]
     public void DecodesPngToStraightAlphaRgbaRowsFromTheTop()
     {
-        var png = TempFolder.EncodePng(new[,]
+        var png = TestPng.Encode(new[,]
         {
             { new SKColor(255, 0, 0, 255), new SKColor(0, 255, 0, 128), new SKColor(0, 0, 255, 0) },
             { new SKColor(10, 20, 30, 40), new SKColor(46, 196, 182, 255), new SKColor(255, 255, 255, 255) },
@@ -28,7 +28,7 @@ public class BitmapSpriteTests
     [Fact]
     public void AnswersItsOneTextureAtEverySize()
     {
-        var sprite = BitmapSprite.Load("sprites/dot.png", TempFolder.EncodePng(new[,] { { SKColors.White } }));
+        var sprite = BitmapSprite.Load("sprites/dot.png", TestPng.Encode(new[,] { { SKColors.White } }));
 
         Assert.Same(sprite.GetTexture(1, 1), sprite.GetTexture(640, 480));
     }

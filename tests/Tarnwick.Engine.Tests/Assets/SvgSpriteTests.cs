@@ -119,7 +119,7 @@ public sealed class SvgSpriteTests : IDisposable
     [Fact]
     public void DoesNotReadFilesTheSvgPointsAt()
     {
-        var outside = content.Write("outside.png", TempFolder.EncodePng(new[,] { { SkiaSharp.SKColors.Red } }));
+        var outside = content.Write("outside.png", TestPng.Encode(new[,] { { SkiaSharp.SKColors.Red } }));
         var sprite = Load(
             "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 8 8\">" +
             $"<image width=\"8\" height=\"8\" href=\"file://{outside}\"/></svg>");

@@ -1,7 +1,6 @@
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Objects;
-using Tarnwick.Engine.Tests.Assets;
 
 namespace Tarnwick.Engine.Tests.Content;
 

@@ -572,7 +572,7 @@ public sealed class PreferenceStoreTests : IDisposable
     private static string Entries(string entries) =>
         """{"type": "tarnwick-preferences", "version": 1, "entries": {""" + entries + "}}";
 
-    private PreferenceStore Open() => new(DataPath, warnings.Add, new FixedClock(Now));
+    private PreferenceStore Open() => new(DataPath, warnings.Add, new ManualClock(Now));
 
     private string[] FilesInDataFolder() =>
         [.. Directory.GetFileSystemEntries(DataPath).Select(path => Path.GetFileName(path)).Order(StringComparer.Ordinal)];

@@ -1,5 +1,4 @@
 using Tarnwick.Engine.Assets;
-using Tarnwick.Engine.Tests.Assets;
 using Tarnwick.Engine.Text;
 
 namespace Tarnwick.Engine.Tests.Text;
@@ -69,7 +68,7 @@ public class FontChainTests(TextEngineFixture fixture) : IClassFixture<TextEngin
 
         using var assets = new AssetDatabase(folder.Root);
         using var fonts = new FontLibrary(assets);
-        var warnings = EngineLogCapture.During(() => fonts.Chain(path));
+        var warnings = LogCapture.During(() => fonts.Chain(path));
 
         Assert.Contains(warnings, message => message.Contains(path, StringComparison.Ordinal) && message.Contains(warning, StringComparison.Ordinal));
         Assert.Equal([FontLibrary.Regular, FontLibrary.Cjk], fonts.Chain(path).Faces.Select(face => face.Path));

@@ -116,7 +116,7 @@ public sealed class TextTests : IDisposable
         var bare = new World();
         var label = bare.CreateObject("Txt_Title").AddComponent<TextWidget>();
         label.text = "Settings";
-        var warnings = EngineLogCapture.During(() =>
+        var warnings = LogCapture.During(() =>
         {
             bare.RunFrame(0.02);
             bare.RunFrame(0.02);

@@ -113,8 +113,9 @@ public sealed class SplashTaskRunnerTests : IDisposable
             var panel = Splash!.checkNode!.Transform.Parent!.GameObject;
             var switches = panel.GetComponentsInChildren<Toggle>();
             Assert.Equal(["资源预加载:False", "网络检查:True"], switches.Select(s => s.GetComponentInChildren<Text>()!.text));
-            switches[1].IsOn = false;
-            panel.GetComponentsInChildren<Button>().Single(b => b.GetComponentInParent<Toggle>() is null).onClick.Invoke();
+            game.Finger.Tap(switches[1].GameObject);
+            Assert.False(switches[1].IsOn);
+            game.Finger.Tap(panel.GetComponentsInChildren<Button>().Single(b => b.GetComponentInParent<Toggle>() is null).GameObject);
 
             Assert.True(game.RunUntil(() => tasks.index == tasks.list.Count, 1_000_000));
             Assert.Equal(["preload on main", "preload again on worker"], Ran());

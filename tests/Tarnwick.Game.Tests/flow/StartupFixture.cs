@@ -1,36 +1,47 @@
 using Tarnwick.App;
-using Tarnwick.App.Diagnostics;
-using Tarnwick.App.UI;
-using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Hosting;
+using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
-using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Game.Tests.flow;
 
 /// <summary>
-/// The game as the host starts it, on the real content: a world, the framework with the form templates, the form
-/// helpers and groups, over a preference file in a temporary folder that outlives <see cref="Launch"/>, so a second
-/// launch sees what the first one saved. The game's singletons are reset per launch and warnings are recorded.
+/// The game started by <see cref="GameBootstrap"/>, as the executable starts it, on the real content and a headless
+/// platform (fixed frames, scripted input, silent audio, asset reads on the calling thread), over a preference file in
+/// a temporary folder that outlives <see cref="Launch"/>, so a second launch sees what the first one saved. The game's
+/// singletons are reset per launch and warnings are recorded.
 /// </summary>
 internal sealed class StartupFixture : IDisposable
 {
     public const double FrameSeconds = 1d / 64d;
 
-    private readonly string data = Directory.CreateTempSubdirectory("tarnwick-flow-data-").FullName;
-    private readonly Action<string> previousSink = AppLog.Sink;
+    private readonly TempFolder data = new("tarnwick-flow-data-");
+    private readonly LogCapture log = new();
     private AssetDatabase? assets;
 
-    public StartupFixture() => AppLog.Sink = Warnings.Add;
+    /// <summary>What the engine, the framework and the game logged so far.</summary>
+    public IReadOnlyList<string> Warnings => log.Messages;
 
-    public List<string> Warnings { get; } = [];
+    /// <summary>The game as the executable starts it.</summary>
+    public GameBootstrap Game { get; private set; } = null!;
 
-    public World World { get; private set; } = null!;
+    public World World => Game.World;
 
-    public AppFramework Framework { get; private set; } = null!;
+    public AppFramework Framework => Game.Framework;
+
+    /// <summary>The pointer and key input of the game's event system.</summary>
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>Taps and drags through <see cref="Input"/>, a frame of the game per press, move and release.</summary>
+    public Finger Finger => new(World, Input, () => Game.Run(1));
+
+    /// <summary>How often the game asked the host to quit.</summary>
+    public int QuitRequests { get; private set; }
 
     public PreferenceStore Store { get; private set; } = null!;
 
@@ -42,34 +53,26 @@ internal sealed class StartupFixture : IDisposable
     public bool AtHome => Framework.ProcedureManager.CurrentProcedure is ProcedureHome;
 
     /// <summary>Starts the game afresh on the saved data, up to entering the launch procedure.</summary>
-    public void Launch(INetworkState network)
+    public void Launch(INetworkState network, int? level = null, bool testScreen = false)
     {
-        Prepare(network);
-        GameProcedures.Start(Framework.ProcedureManager);
+        Prepare(network, level, testScreen);
+        Game.Start();
     }
 
-    /// <summary>Everything the host sets up, without starting the procedures.</summary>
-    public void Prepare(INetworkState network)
+    /// <summary>Everything the host sets up, without starting the procedures: the game's own wiring, on a headless platform.</summary>
+    public void Prepare(INetworkState network, int? level = null, bool testScreen = false)
     {
         ResetGame();
         DeviceNetwork.Current = network;
-        World = new World();
-        GameRuntime.World = World;
         assets?.Dispose();
         assets = new AssetDatabase(AssetDatabase.FindContentRoot(AppContext.BaseDirectory));
-        Store = new PreferenceStore(data, Warnings.Add);
-        Framework = new AppFramework(World, assets, Store, new InlineWork());
-        Templates = CreateTemplates(assets);
-        Framework.UseTemplates(Templates);
-        World.AddSystem(new AudioSystem(new SilentAudioDevice()));
-        World.AddSystem(new LayoutSystem());
-        World.AddSystem(new AppFrameDriver(Framework));
-        GameFramework.Install(Framework, Store);
+        Store = new PreferenceStore(data.Root, EngineLog.Warn);
+        Templates = GameContent.CreateLibrary(assets);
+        var platform = new GamePlatform(new HeadlessBackend(frameSeconds: FrameSeconds), Input, new SilentAudioDevice(), () => QuitRequests++);
+        Game = GameBootstrap.Create(platform, new GameStartOptions(assets, Templates, Store) { Level = level, TestScreen = testScreen, AssetReads = new InlineBackgroundWork() });
         SettingNodeBase.ReloadAll();
         Forms = new RecordingFormLoader(Framework.UIManager.Loader);
         Framework.UIManager.Loader = Forms;
-        UIFormHelper.Configure(Framework.UIManager);
-        Framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
     }
 
     /// <summary>Runs frames until the condition holds; false when it still does not after the given number.</summary>
@@ -77,7 +80,7 @@ internal sealed class StartupFixture : IDisposable
     {
         for (var i = 0; i < maxFrames && !condition(); i++)
         {
-            World.RunFrame(FrameSeconds);
+            Game.Run(1);
         }
 
         return condition();
@@ -85,10 +88,7 @@ internal sealed class StartupFixture : IDisposable
 
     public void RunFrames(int count)
     {
-        for (var i = 0; i < count; i++)
-        {
-            World.RunFrame(FrameSeconds);
-        }
+        Game.Run(count);
     }
 
     /// <summary>The names of the open forms, back to front.</summary>
@@ -96,30 +96,21 @@ internal sealed class StartupFixture : IDisposable
         [.. Framework.UIManager.GetAllLoadedUIForms().Select(form => Path.GetFileNameWithoutExtension(form.UIFormAssetName))];
 
     /// <summary>The application quits, as at the end of a launch.</summary>
-    public void Quit() => GameFramework.Shutdown();
+    public void Quit() => Game.Shutdown();
 
     public void Dispose()
     {
         LeaveWorld();
-        AppLog.Sink = previousSink;
+        log.Dispose();
         DeviceNetwork.Current = new InterfaceNetworkState();
         assets?.Dispose();
-        Directory.Delete(data, recursive: true);
-    }
-
-    private static TemplateLibrary CreateTemplates(AssetDatabase assets)
-    {
-        var kinds = AssetKinds.CreateDefault();
-        var clips = new ClipLibrary(assets);
-        kinds.Register("clip", (_, path) => clips.LoadClip(ClipContentKind.NameOf(path)));
-        var registry = new ComponentRegistry([typeof(Component).Assembly, typeof(AppFramework).Assembly, typeof(ProcedureLaunch).Assembly]);
-        return new TemplateLibrary(assets, registry, kinds);
+        data.Dispose();
     }
 
     /// <summary>Destroys the singletons' holder, so none of them stays subscribed to the quit of a later test.</summary>
     private void LeaveWorld()
     {
-        if (World?.Find(MonoSingle<DelayGame>.HolderName) is { } holder)
+        if (Game?.World.Find(MonoSingle<DelayGame>.HolderName) is { } holder)
         {
             EngineObject.DestroyImmediate(holder);
         }

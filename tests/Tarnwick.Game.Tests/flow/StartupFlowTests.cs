@@ -7,6 +7,9 @@ public sealed class StartupFlowTests : IDisposable
 {
     private const int ManyFrames = 1_000_000;
 
+    /// <summary>Long enough for a pop-up's panel to pop in and be laid out, as a player waits to see it.</summary>
+    private const int PopInFrames = 32;
+
     private readonly StartupFixture game = new();
 
     public void Dispose() => game.Dispose();
@@ -66,10 +69,12 @@ public sealed class StartupFlowTests : IDisposable
         game.RunFrames(400);
         Assert.False(game.AtHome);
 
-        box.btn_left.onClick.Invoke();
+        game.Finger.Tap(box.btn_left.GameObject);
+        Assert.False(box.Available);
         Assert.True(game.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true }, ManyFrames));
         network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>()!.btn_left!.onClick.Invoke();
+        game.RunFrames(PopInFrames);
+        game.Finger.Tap("UIForm_MsgBox/Panel/Buttons/Btn_Left");
         Assert.True(game.RunUntil(() => game.AtHome, ManyFrames), string.Join("\n", game.Warnings));
         Assert.False(UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true });
     }

@@ -1,5 +1,6 @@
 using Tarnwick.App.Diagnostics;
 using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Tests.services;
 using Tarnwick.Game.Tests.settings;
@@ -9,7 +10,7 @@ namespace Tarnwick.Game.Tests.levels;
 
 /// <summary>
 /// A fresh world and store with the game's singletons reset, recording screens installed, analytics set up and the
-/// clock standing on the third day after install (day "20240305-3"). Everything the level touches goes into <see cref="Log"/>.
+/// clock standing on the third day after install (day "20240305-3"), and a finger on the event system. Everything the level touches goes into <see cref="Log"/>.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
@@ -27,12 +28,14 @@ internal sealed class LevelFixture : IDisposable
         Track.ResetInstance();
         TimeUtil.ResetInstance();
         DelayGame.ResetInstance();
-        TimeUtil.Clock = new FixedClock("2024-03-07 10:00");
-        PlayerPrefs.FIRST_OPEN_TIME.Value = TimeUtil.ToUnixTime(FixedClock.Local("2024-03-05 00:00"));
+        TimeUtil.Clock = ManualClock.AtLocal("2024-03-07 10:00");
+        PlayerPrefs.FIRST_OPEN_TIME.Value = TimeUtil.ToUnixTime(ManualClock.Local("2024-03-05 00:00"));
         Screens = new RecordingScreens(Log);
         GameLevelForms.Current = Screens;
         Audio = new RecordingAudioDevice(Log);
         World.AddSystem(new AudioSystem(Audio));
+        World.AddSystem(new EventSystem(Input));
+        Finger = new Finger(World, Input, () => World.RunFrame(0));
         var analytics = new RecordingAnalytics(Log);
         Track.Inst().MobileAnalytics = analytics;
         Track.Inst().Setup();
@@ -50,7 +53,13 @@ internal sealed class LevelFixture : IDisposable
 
     public RecordingAudioDevice Audio { get; }
 
-    public List<string> Warnings => settings.Warnings;
+    /// <summary>The pointer input of the world's event system.</summary>
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>Taps and drags through <see cref="Input"/>, each press, move and release in a frame that takes no game time.</summary>
+    public Finger Finger { get; }
+
+    public IReadOnlyList<string> Warnings => settings.Warnings;
 
     public GameLevelManager Manager => GameLevelManager.Inst();
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.App.UI;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
@@ -29,7 +30,7 @@ public sealed class ScreenReportTests : IDisposable
         var logic = UIFormHelper.GetUIFormLogic<UIFormTestLogic>()!;
 
         logic.ReportClick("-点击第 3 关");
-        logic.btn_close!.onClick.Invoke();
+        fixture.Finger.Tap(logic.btn_close!.GameObject);
 
         Assert.Equal(
             [
@@ -66,7 +67,10 @@ public sealed class ScreenReportTests : IDisposable
         var template = new GameObject(assetName);
         template.AddComponent<RectTransform>();
         var logic = template.AddComponent<UIFormTestLogic>();
-        logic.btn_close = template.CreateChild("Btn_Close").AddComponent<Button>();
+        var close = template.CreateChild("Btn_Close");
+        close.AddComponent<RectTransform>().SizeDelta = new Vector2(120, 120);
+        close.AddComponent<Image>();
+        logic.btn_close = close.AddComponent<Button>();
         return template;
     }
 }

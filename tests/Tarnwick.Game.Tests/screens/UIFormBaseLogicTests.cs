@@ -68,7 +68,7 @@ public sealed class UIFormBaseLogicTests : IDisposable
         home.closeClip = new AnimationClip(CloseClip, "", 0.5f, WrapMode.Once, [], [], []);
         var animation = home.GetComponent<EngineAnimation>()!;
 
-        home.btn_close!.onClick.Invoke();
+        fixture.Finger.Tap(home.btn_close!.GameObject);
         fixture.World.RunFrame(0.2);
         home.Close();
         fixture.World.RunFrame(0.2);
@@ -93,7 +93,7 @@ public sealed class UIFormBaseLogicTests : IDisposable
     {
         var home = Open<RecordingLogic>("UIForm_Home", null);
 
-        home.btn_close!.onClick.Invoke();
+        fixture.Finger.Tap(home.btn_close!.GameObject);
 
         Assert.False(home.Available);
         Assert.Null(UIFormHelper.GetUIFormLogic<RecordingLogic>());
@@ -123,6 +123,7 @@ public sealed class UIFormBaseLogicTests : IDisposable
         var logic = template.AddComponent<RecordingLogic>();
         var close = template.CreateChild("Btn_Close");
         close.AddComponent<RectTransform>().SizeDelta = new Vector2(120, 120);
+        close.AddComponent<Image>();
         logic.btn_close = close.AddComponent<Button>();
         logic.onCoverHideObj = [template.CreateChild("Badge")];
         return template;

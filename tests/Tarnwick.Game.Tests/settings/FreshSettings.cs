@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Tarnwick.App;
-using Tarnwick.App.Diagnostics;
 using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 
@@ -15,14 +15,13 @@ namespace Tarnwick.Game.Tests.settings;
 /// </summary>
 internal sealed class FreshSettings : IDisposable
 {
-    private readonly string content = Directory.CreateTempSubdirectory("tarnwick-game-content-").FullName;
-    private readonly string data = Directory.CreateTempSubdirectory("tarnwick-game-data-").FullName;
-    private readonly Action<string> previousSink = AppLog.Sink;
+    private readonly TempFolder content = new("tarnwick-game-content-");
+    private readonly TempFolder data = new("tarnwick-game-data-");
+    private readonly LogCapture log = new();
 
     public FreshSettings()
     {
         GameRuntime.World = World;
-        AppLog.Sink = Warnings.Add;
         Open();
         SettingNodeBase.ReloadAll();
     }
@@ -35,13 +34,14 @@ internal sealed class FreshSettings : IDisposable
 
     public List<Change> Changes { get; } = [];
 
-    public List<string> Warnings { get; } = [];
+    /// <summary>What the engine, the framework and the game logged so far.</summary>
+    public IReadOnlyList<string> Warnings => log.Messages;
 
     /// <summary>A new framework and store over the same preference file, as on the next launch.</summary>
     public void Open()
     {
-        Store = new PreferenceStore(data, Warnings.Add);
-        Framework = new AppFramework(World, new AssetDatabase(content), Store);
+        Store = new PreferenceStore(data.Root, EngineLog.Warn);
+        Framework = new AppFramework(World, new AssetDatabase(content.Root), Store);
         GameFramework.Install(Framework, Store);
         Framework.EventPool.Subscribe(SettingNodeChangeEvent.EVENT_ID, (sender, e) =>
         {
@@ -56,7 +56,7 @@ internal sealed class FreshSettings : IDisposable
     /// <summary>The entry as written to the preference file by a flush: its kind and value ("float" values decoded).</summary>
     public (string Kind, string Value)? Stored(string key)
     {
-        var path = Path.Combine(data, "prefs.json");
+        var path = Path.Combine(data.Root, "prefs.json");
         if (!File.Exists(path))
         {
             return null;
@@ -87,9 +87,9 @@ internal sealed class FreshSettings : IDisposable
 
     public void Dispose()
     {
-        AppLog.Sink = previousSink;
-        Directory.Delete(content, recursive: true);
-        Directory.Delete(data, recursive: true);
+        log.Dispose();
+        content.Dispose();
+        data.Dispose();
     }
 
     public sealed record Change(object? Sender, Type EventType, string Key, object? OldValue, object? Value);

@@ -10,7 +10,7 @@ namespace Tarnwick.Game.Tests.utilities;
 public sealed class OverTimeSpriteTests : IDisposable
 {
     private readonly AssetDatabase assets = new(AssetDatabase.FindContentRoot(AppContext.BaseDirectory));
-    private readonly FixedClock clock = new("2024-03-01 15:45");
+    private readonly ManualClock clock = ManualClock.AtLocal("2024-03-01 15:45");
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private readonly Action<string> previousSink = AppLog.Sink;
     private readonly List<string> warnings = [];
@@ -38,7 +38,7 @@ public sealed class OverTimeSpriteTests : IDisposable
     [InlineData("2024-03-04 00:30", "^(Saturday|Sunday) ", false)]
     public void A_pattern_is_matched_anywhere_in_the_day_name_date_and_twelve_hour_time(string now, string pattern, bool matches)
     {
-        clock.Set(now);
+        clock.SetLocal(now);
         Assert.Same(matches ? timed : fallback, Timed(pattern).GetSprite());
     }
 
@@ -70,7 +70,7 @@ public sealed class OverTimeSpriteTests : IDisposable
         var overTime = holder.AddComponent<OverTimeSprite>();
         overTime.data.dataArray = [new() { timeRegex = "^(Saturday|Sunday) ", sprite = timed }];
 
-        clock.Set("2024-03-02 10:00");
+        clock.SetLocal("2024-03-02 10:00");
         holder.SetActive(true);
         Assert.Same(fallback, overTime.data.defaultSprite);
         Assert.Same(timed, image.sprite);
@@ -80,7 +80,7 @@ public sealed class OverTimeSpriteTests : IDisposable
         Reenable(overTime);
         Assert.Equal(new Vector2(50, 50), image.RectTransform.Size);
 
-        clock.Set("2024-03-04 10:00");
+        clock.SetLocal("2024-03-04 10:00");
         Reenable(overTime);
         Assert.Same(fallback, image.sprite);
         Assert.Equal(fallback.NativeSize, image.RectTransform.Size);

@@ -7,14 +7,14 @@ namespace Tarnwick.Game.Tests.utilities;
 public sealed class TimeUtilTests : IDisposable
 {
     private readonly FreshSettings settings = new();
-    private readonly FixedClock clock = new("2024-03-05 09:30");
+    private readonly ManualClock clock = ManualClock.AtLocal("2024-03-05 09:30");
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
 
     public TimeUtilTests()
     {
         TimeUtil.Clock = clock;
         TimeUtil.ResetInstance();
-        PlayerPrefs.FIRST_OPEN_TIME.Value = TimeUtil.ToUnixTime(FixedClock.Local("2024-03-05 00:00"));
+        PlayerPrefs.FIRST_OPEN_TIME.Value = TimeUtil.ToUnixTime(ManualClock.Local("2024-03-05 00:00"));
     }
 
     [Theory]
@@ -41,7 +41,7 @@ public sealed class TimeUtilTests : IDisposable
     [InlineData("2024-03-03 12:00", -1)]
     public void The_day_number_counts_local_midnights_from_the_install_day_which_is_day_one(string now, int day)
     {
-        clock.Set(now);
+        clock.SetLocal(now);
         Assert.Equal(day, TimeUtil.Inst().GetDay());
     }
 
@@ -63,10 +63,10 @@ public sealed class TimeUtilTests : IDisposable
         Assert.Equal(1L, PlayerPrefs.LAST_CLOSE_TIME.Value);
 
         TimeUtil.Inst();
-        clock.Set("2024-03-05 22:15");
+        clock.SetLocal("2024-03-05 22:15");
         GameFramework.Shutdown();
 
-        var stamp = TimeUtil.ToUnixTime(FixedClock.Local("2024-03-05 22:15"));
+        var stamp = TimeUtil.ToUnixTime(ManualClock.Local("2024-03-05 22:15"));
         Assert.Equal(stamp, PlayerPrefs.LAST_CLOSE_TIME.Value);
         Assert.Equal(("string", stamp.ToString(CultureInfo.InvariantCulture)), settings.Stored(PlayerPrefs.LAST_CLOSE_TIME.key));
     }

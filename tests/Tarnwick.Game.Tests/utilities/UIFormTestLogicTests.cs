@@ -1,9 +1,9 @@
+using System.Numerics;
 using Tarnwick.App.UI;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 
 using Tarnwick.Game.Tests.levels;
-using Tarnwick.Game.Tests.screens;
 
 namespace Tarnwick.Game.Tests.utilities;
 
@@ -19,6 +19,7 @@ public sealed class UIFormTestLogicTests : IDisposable
         manager = new UIManager(fixture.World, loader);
         UIFormHelper.Configure(manager);
         manager.AddUIGroups(UIGroupDefinition.Standard);
+        fixture.World.AddSystem(new LayoutSystem());
     }
 
     [Fact]
@@ -45,9 +46,10 @@ public sealed class UIFormTestLogicTests : IDisposable
         var toggle = group.Content.GameObject.GetComponentInChildren<Toggle>()!;
         Assert.True(toggle.IsOn);
 
-        buttons[0].onClick.Invoke();
-        buttons[1].onClick.Invoke();
-        toggle.IsOn = false;
+        fixture.World.RunFrame(0);
+        fixture.Finger.Tap(buttons[0].GameObject);
+        fixture.Finger.Tap(buttons[1].GameObject);
+        fixture.Finger.Tap(toggle.GameObject);
         manager.Update(0.016f, 0.016f);
 
         Assert.Equal(["加灯泡", "静音", "灯泡: 6", "点击 1"], Captions(group.Content));
@@ -73,13 +75,17 @@ public sealed class UIFormTestLogicTests : IDisposable
         var groups = template.CreateChild("Groups");
         var group = groups.CreateChild("Group");
         group.CreateChild("Title").AddComponent<Text>();
-        group.CreateChild("Content").AddComponent<RectTransform>();
+        var content = group.CreateChild("Content");
+        content.AddComponent<RectTransform>().SizeDelta = new Vector2(900, 400);
+        content.AddComponent<GridLayoutGroup>().cellSize = new Vector2(300, 120);
         group.SetActive(false);
         var templates = template.CreateChild("Templates");
         var button = templates.CreateChild("Button");
-        button.CreateChild("Label").AddComponent<Text>();
+        button.AddComponent<Image>();
+        button.CreateChild("Label").AddComponent<Text>().raycastTarget = false;
         var toggle = templates.CreateChild("Toggle");
-        toggle.CreateChild("Label").AddComponent<Text>();
+        toggle.AddComponent<Image>();
+        toggle.CreateChild("Label").AddComponent<Text>().raycastTarget = false;
         templates.SetActive(false);
         logic.group_default = group;
         logic.btn_default = button.AddComponent<Button>();

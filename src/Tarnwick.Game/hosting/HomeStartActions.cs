@@ -2,10 +2,10 @@ using Tarnwick.App;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
 
-namespace Tarnwick.Desktop.Game;
+namespace Tarnwick;
 
 /// <summary>
-/// What the command line asks for once start-up has reached the home procedure: jump to a level, open the test
+/// What the host asks for once start-up has reached the home procedure: jump to a level, open the test
 /// screen (filled with the developer actions as soon as it has loaded). Runs once, then removes itself.
 /// </summary>
 public sealed class HomeStartActions : Behaviour, IUpdatable
@@ -24,7 +24,7 @@ public sealed class HomeStartActions : Behaviour, IUpdatable
             return;
         }
 
-        var actions = world.CreateObject("Desktop Start Actions").AddComponent<HomeStartActions>();
+        var actions = world.CreateObject("Home Start Actions").AddComponent<HomeStartActions>();
         actions.framework = framework;
         actions.preferences = preferences;
         actions.level = level;

@@ -1,6 +1,6 @@
 using Tarnwick.Desktop.CommandLine;
 
-namespace Tarnwick.Desktop.Tests.Game;
+namespace Tarnwick.Desktop.Tests.CommandLine;
 
 public sealed class GameOptionsTests
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarnwick.Engine.Storage;
 
-namespace Tarnwick.Desktop.Game;
+namespace Tarnwick;
 
 /// <summary>
 /// The developer actions of the test screen: open any screen of the form table, play a chosen level, add bulbs, and

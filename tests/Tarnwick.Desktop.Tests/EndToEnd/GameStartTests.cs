@@ -1,7 +1,6 @@
 using System.Text.Json;
-using Tarnwick.Desktop.Tests.EndToEnd;
 
-namespace Tarnwick.Desktop.Tests.Game;
+namespace Tarnwick.Desktop.Tests.EndToEnd;
 
 public sealed class GameStartTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Tarnwick.Engine.Hosting;
 using Tarnwick.Engine.Rendering;
 
-namespace Tarnwick.Desktop.Game;
+namespace Tarnwick.Desktop.Platform;
 
 /// <summary>A backend the game can also close: after <see cref="RequestQuit"/> the host loop ends after the current frame.</summary>
 public sealed class QuittableBackend : IHostBackend

@@ -1,9 +1,9 @@
 using Tarnwick.App.Resources;
 
-namespace Tarnwick.App.Tests.Fixtures;
+namespace Tarnwick.Testing;
 
 /// <summary>Background work that runs only when the test says so, on the test's thread.</summary>
-internal sealed class ManualBackgroundWork : IBackgroundWork
+public sealed class ManualBackgroundWork : IBackgroundWork
 {
     private readonly Queue<Action> pending = new();
 

@@ -1,0 +1,115 @@
+using Tarnwick.App;
+using Tarnwick.App.Resources;
+using Tarnwick.App.UI;
+using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Hosting;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Storage;
+
+namespace Tarnwick;
+
+/// <summary>
+/// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
+/// framework with forms from the content templates (its frame driver after the input system), the game's world and
+/// framework, the form helpers and the UI groups back to front, and reads the services' build settings;
+/// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home; <see cref="Run"/>
+/// runs the frames on the platform's backend. <see cref="Shutdown"/> is the application quitting: the game's last
+/// writes, the framework's shutdown, and the save.
+/// </summary>
+public sealed class GameBootstrap
+{
+    private static readonly string[] StartupForms = ["UIForm_BackGround", "UIForm_Splash"];
+
+    private readonly GameStartOptions options;
+    private readonly GameHost host;
+    private bool shutDown;
+
+    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options)
+    {
+        World = world;
+        Framework = framework;
+        this.options = options;
+        host = new GameHost(world, platform.Backend);
+    }
+
+    public World World { get; }
+
+    public AppFramework Framework { get; }
+
+    public PreferenceStore Preferences => options.Preferences;
+
+    /// <summary>Starts the game: <see cref="Create"/>, then <see cref="Start"/>.</summary>
+    public static GameBootstrap Launch(GamePlatform platform, GameStartOptions options)
+    {
+        var game = Create(platform, options);
+        game.Start();
+        return game;
+    }
+
+    /// <summary>Everything the game runs on, wired up; no procedure has started yet and no frame has run.</summary>
+    public static GameBootstrap Create(GamePlatform platform, GameStartOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(platform);
+        ArgumentNullException.ThrowIfNull(options);
+        var world = GameWorld.Create(platform.Input, platform.Audio, options.Assets, options.SafeArea);
+        var framework = new AppFramework(world, options.Assets, options.Preferences, options.AssetReads);
+        framework.UseTemplates(options.Templates);
+        world.AddSystem(new AppFrameDriver(framework));
+        GameRuntime.World = world;
+        GameFramework.Install(framework, options.Preferences);
+        UIFormHelper.Configure(framework.UIManager);
+        framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
+        AppExit.SetHandler(platform.Quit);
+        Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
+        return new GameBootstrap(world, framework, platform, options);
+    }
+
+    /// <summary>
+    /// Loads the templates of the first forms (background and splash) on a worker thread while the window opens, so
+    /// that the splash shows without waiting for the first, cold template load. Problems are reported when the forms
+    /// open, as without the preload; the library's lock keeps the worker and the main thread apart.
+    /// </summary>
+    public static void PreloadStartupForms(TemplateLibrary templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try
+            {
+                foreach (var form in StartupForms)
+                {
+                    templates.Load(AssetNameMapper.ToContentPath(UIFormHelper.GetUIFormAssetName(form)));
+                }
+            }
+            catch (Exception failure) when (failure is not OutOfMemoryException)
+            {
+                EngineLog.Warn($"the start-up forms could not be loaded ahead: {failure.Message}");
+            }
+        });
+    }
+
+    /// <summary>Enters the launch procedure; once home is reached, the level and the developer screen the options ask for open.</summary>
+    public void Start()
+    {
+        GameProcedures.Start(Framework.ProcedureManager);
+        HomeStartActions.Add(World, Framework, options.Preferences, options.Level, options.TestScreen);
+    }
+
+    /// <summary>Runs frames until the backend asks to close (the game quitting does) or <paramref name="maxFrames"/> have run; answers the frames run.</summary>
+    public int Run(int? maxFrames = null) => host.Run(maxFrames);
+
+    /// <summary>The application quits; a second call does nothing.</summary>
+    public void Shutdown()
+    {
+        if (shutDown)
+        {
+            return;
+        }
+
+        shutDown = true;
+        AppExit.SetHandler(null);
+        GameFramework.Shutdown();
+        options.Preferences.Save();
+    }
+}

@@ -1,0 +1,23 @@
+using Tarnwick.App.Resources;
+using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick;
+
+/// <summary>What one run of the game starts with: its content, the player's saved data, and what to do once home is reached.</summary>
+public sealed record GameStartOptions(AssetDatabase Assets, TemplateLibrary Templates, PreferenceStore Preferences)
+{
+    /// <summary>The level to start once the game has reached home, or null.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Opens the developer screen once the game has reached home.</summary>
+    public bool TestScreen { get; init; }
+
+    /// <summary>Simulated cut-outs of the screen edges, in pixels.</summary>
+    public SafeAreaInset SafeArea { get; init; }
+
+    /// <summary>Where the resource manager reads assets; null is its own worker thread.</summary>
+    public IBackgroundWork? AssetReads { get; init; }
+}
