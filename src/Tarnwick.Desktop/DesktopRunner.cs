@@ -44,7 +44,7 @@ public static class DesktopRunner
         using var assets = new AssetDatabase(contentRoot);
         var templates = DesktopContent.CreateLibrary(assets);
         var showsScene = options.Demo || options.Gallery;
-        if (!showsScene)
+        if (!showsScene && !options.Headless)
         {
             GameBootstrap.PreloadStartupForms(templates);
         }
@@ -56,7 +56,7 @@ public static class DesktopRunner
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var platform = new GamePlatform(backend, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, backend.RequestQuit);
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
-        var start = new GameStartOptions(assets, templates, preferences) { Level = options.Level, TestScreen = options.TestScreen, SafeArea = options.SafeArea };
+        var start = new GameStartOptions(assets, templates, preferences) { Level = options.Level, TestScreen = options.TestScreen, SafeArea = options.SafeArea, Stepped = options.Headless };
         var game = showsScene ? null : StartTheGame(platform, start, watcher);
         if (game is null)
         {

@@ -11,7 +11,8 @@ namespace Tarnwick;
 
 /// <summary>
 /// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
-/// framework with forms from the content templates (its frame driver after the input system), the game's world and
+/// framework with forms from the content templates (its frame driver after the input system; in step mode the
+/// start-up workers' clock before it), the game's world and
 /// framework, the form helpers and the UI groups back to front, and reads the services' build settings;
 /// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home; <see cref="Run"/>
 /// runs the frames on the platform's backend. <see cref="Shutdown"/> is the application quitting: the game's last
@@ -53,8 +54,15 @@ public sealed class GameBootstrap
         ArgumentNullException.ThrowIfNull(platform);
         ArgumentNullException.ThrowIfNull(options);
         var world = GameWorld.Create(platform.Input, platform.Audio, options.Assets, options.SafeArea);
-        var framework = new AppFramework(world, options.Assets, options.Preferences, options.AssetReads);
+        var assetReads = options.AssetReads ?? (options.Stepped ? new InlineBackgroundWork() : null);
+        var framework = new AppFramework(world, options.Assets, options.Preferences, assetReads);
         framework.UseTemplates(options.Templates);
+        WorkerSteps.Stepped = options.Stepped;
+        if (options.Stepped)
+        {
+            world.AddSystem(new WorkerStepSystem());
+        }
+
         world.AddSystem(new AppFrameDriver(framework));
         GameRuntime.World = world;
         GameFramework.Install(framework, options.Preferences);
@@ -108,6 +116,7 @@ public sealed class GameBootstrap
         }
 
         shutDown = true;
+        WorkerSteps.Stepped = false;
         AppExit.SetHandler(null);
         GameFramework.Shutdown();
         options.Preferences.Save();

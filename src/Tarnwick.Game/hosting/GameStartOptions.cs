@@ -18,6 +18,12 @@ public sealed record GameStartOptions(AssetDatabase Assets, TemplateLibrary Temp
     /// <summary>Simulated cut-outs of the screen edges, in pixels.</summary>
     public SafeAreaInset SafeArea { get; init; }
 
-    /// <summary>Where the resource manager reads assets; null is its own worker thread.</summary>
+    /// <summary>Where the resource manager reads assets; null is its own worker thread (at once, in step mode).</summary>
     public IBackgroundWork? AssetReads { get; init; }
+
+    /// <summary>
+    /// Step mode, for headless runs: asset reads run at once and the start-up's worker tasks advance with the frames,
+    /// so frame N means the same state on every run.
+    /// </summary>
+    public bool Stepped { get; init; }
 }

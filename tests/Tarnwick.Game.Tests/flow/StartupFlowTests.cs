@@ -106,4 +106,28 @@ public sealed class StartupFlowTests : IDisposable
         game.RunFrames(60);
         Assert.False(UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true });
     }
+
+    [Fact]
+    public void A_stepped_run_with_its_start_up_workers_reaches_home_on_the_same_frame_every_time()
+    {
+        var runs = Enumerable.Range(0, 3).Select(_ => FramesToHomeStepped()).ToList();
+
+        Assert.All(runs, run => Assert.InRange(run.Frames, 1, 20_000));
+        Assert.All(runs, run => Assert.Equal(runs[0], run));
+    }
+
+    /// <summary>A fresh stepped launch: the frame home is reached and the forms asked for by then.</summary>
+    private static (int Frames, string Forms) FramesToHomeStepped()
+    {
+        using var fresh = new StartupFixture();
+        fresh.Launch(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork), stepped: true);
+        var frames = 0;
+        while (!fresh.AtHome && frames < 20_000)
+        {
+            fresh.RunFrames(1);
+            frames++;
+        }
+
+        return (frames, string.Join(",", fresh.Forms.Requested));
+    }
 }
