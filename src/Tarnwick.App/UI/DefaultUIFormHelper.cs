@@ -19,8 +19,8 @@ public class DefaultUIFormHelper
     }
 
     /// <summary>
-    /// Called for every new instance: puts it in the group's object and answers its <see cref="UIForm"/>, added when
-    /// missing; null (with an error) when the instance is not a scene object.
+    /// Called for every new instance, which <see cref="InstantiateUIForm"/> placed in the group's object: answers its
+    /// <see cref="UIForm"/>, added when missing; null (with an error) when the instance is not a scene object.
     /// </summary>
     public virtual UIForm? CreateUIForm(object uiFormInstance, UIGroup uiGroup, object? userData)
     {
@@ -31,7 +31,6 @@ public class DefaultUIFormHelper
             return null;
         }
 
-        gameObject.Transform.SetParent(uiGroup.Helper.Transform, worldPositionStays: false);
         return gameObject.GetComponent<UIForm>() ?? gameObject.AddComponent<UIForm>();
     }
 

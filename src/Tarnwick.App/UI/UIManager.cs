@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.App.Diagnostics;
 using Tarnwick.App.Resources;
 using Tarnwick.Engine.Objects;
@@ -80,7 +79,7 @@ public sealed class UIManager
         }
 
         var groupObject = Root.CreateChild(GroupObjectPrefix + uiGroupName);
-        Stretch(groupObject.AddComponent<RectTransform>());
+        groupObject.AddComponent<RectTransform>().StretchToParent();
         var group = new UIGroup(uiGroupName, depth, (UIGroupHelperBase)groupObject.AddComponent(groupHelperType));
         groupsByName.Add(uiGroupName, group);
         groups.Insert(groups.FindLastIndex(g => g.Depth <= depth) + 1, group);
@@ -281,14 +280,6 @@ public sealed class UIManager
         var root = world.CreateObject("UI Root");
         root.AddComponent<Canvas>();
         return root;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
     }
 
     private void OnTemplateLoaded(int serialId, GameObject template)

@@ -8,10 +8,10 @@ namespace Tarnwick.Engine.Content;
 /// <summary>
 /// Reads one callback entry:
 /// <code>
-/// - target: Door            # object path in the template ('.' is the root)
-///   component: GameLogicTriggerMove   # left out: the operation is the object's own (SetActive)
-///   method: Trigger
-///   object: Goal            # at most one argument: object, number, integer, text, bool, asset, or dynamic: true
+/// - target: Panel/Sound     # object path in the template ('.' is the root)
+///   component: Toggle       # left out: the operation is the object's own (SetActive)
+///   method: SetIsOnWithoutNotify
+///   bool: true              # at most one argument: object, number, integer, text, bool, asset, or dynamic: true
 /// </code>
 /// An object argument is resolved to the type the operation takes (a transform, an object, a component); an asset
 /// argument is loaded by the asset kind of that type. The operation is checked when the file loads.

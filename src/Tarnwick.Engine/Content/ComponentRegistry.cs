@@ -6,7 +6,7 @@ namespace Tarnwick.Engine.Content;
 /// <summary>
 /// The classes content can name: every component class that can be created, and every plain [Serializable] record,
 /// of the given assemblies (the engine, the framework, the game). A class is named by its simple name, a nested one
-/// by its outer name and its own joined with '.' (<c>GameLogicMouseDragMove.Bridle</c>); the full name also works
+/// by its outer name and its own joined with '.' (<c>Outer.Inner</c>); the full name also works
 /// and picks one of two classes of the same name in different namespaces.
 /// </summary>
 public sealed class ComponentRegistry

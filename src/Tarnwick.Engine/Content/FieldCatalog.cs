@@ -25,7 +25,7 @@ public static class FieldCatalog
             field.FormerNames))];
     }
 
-    /// <summary>The type as the reference shows it: "float", "List&lt;Transform&gt;", "GameLogicMouseDragMove.Bridle".</summary>
+    /// <summary>The type as the reference shows it: "float", "List&lt;Transform&gt;", "Outer.Inner" (a nested class).</summary>
     public static string TypeName(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);

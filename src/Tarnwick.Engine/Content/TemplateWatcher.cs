@@ -35,7 +35,7 @@ public sealed class TemplateWatcher : IDisposable
         }
     }
 
-    /// <summary>Raised by <see cref="Poll"/> on the polling thread with a template's path ("levels/LEVEL_001.yaml").</summary>
+    /// <summary>Raised by <see cref="Poll"/> on the polling thread with a template's path ("templates/gallery/button.yaml").</summary>
     public event Action<string>? TemplateChanged;
 
     /// <summary>Records a changed file; files outside the content folder and other than .yaml are ignored.</summary>

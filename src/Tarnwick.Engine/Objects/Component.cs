@@ -26,7 +26,7 @@ public abstract class Component : EngineObject
     public Transform Transform => GameObject.Transform;
 
     /// <summary>The world the component lives in; null for templates.</summary>
-    public World? World => gameObject?.World;
+    public override World? World => gameObject?.World;
 
     public string Name => gameObject?.Name ?? GetType().Name;
 
@@ -39,8 +39,6 @@ public abstract class Component : EngineObject
 
     /// <summary>True between an OnEnable call and the matching OnDisable.</summary>
     internal bool IsLive { get; set; }
-
-    internal bool IsMarkedForDestroy { get; private set; }
 
     /// <summary>The component's own enabled flag; components without one are always enabled.</summary>
     internal virtual bool IsEnabledSelf => true;
@@ -91,50 +89,12 @@ public abstract class Component : EngineObject
         }
     }
 
-    internal void MarkDestroyed() => IsDestroyed = true;
-
     /// <summary>Called on a copy once its configuration fields have been written behind the properties' backs.</summary>
     internal virtual void OnFieldsCopied()
     {
     }
 
-    internal void MarkForDestroy()
-    {
-        if (IsDestroyed || IsMarkedForDestroy)
-        {
-            return;
-        }
-
-        if (this is Transform)
-        {
-            throw new InvalidOperationException($"the transform of '{Name}' cannot be destroyed on its own; destroy the object");
-        }
-
-        if (World is { } world)
-        {
-            IsMarkedForDestroy = true;
-            world.QueueDestroy(this);
-        }
-        else
-        {
-            DestroyNow();
-        }
-    }
-
-    internal void DestroyNow()
-    {
-        if (IsDestroyed)
-        {
-            return;
-        }
-
-        if (this is Transform)
-        {
-            throw new InvalidOperationException($"the transform of '{Name}' cannot be destroyed on its own; destroy the object");
-        }
-
-        GameObject.RemoveComponentNow(this);
-    }
+    private protected override void DestroyCore() => GameObject.RemoveComponentNow(this);
 
     /// <summary>Runs before <see cref="OnDisable"/>; lets engine bases release what they hold (timed routines).</summary>
     private protected virtual void OnDisabling()

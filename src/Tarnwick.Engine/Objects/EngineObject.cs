@@ -6,7 +6,12 @@ namespace Tarnwick.Engine.Objects;
 /// </summary>
 public abstract class EngineObject
 {
-    public bool IsDestroyed { get; private protected set; }
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>The world whose end of frame destroys the object; null for templates, which are destroyed at once.</summary>
+    public abstract World? World { get; }
+
+    internal bool IsMarkedForDestroy { get; private set; }
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
@@ -21,32 +26,50 @@ public abstract class EngineObject
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
     /// <summary>Marks the object to be destroyed at the end of the frame (at once for templates).</summary>
-    public static void Destroy(EngineObject? obj)
+    public static void Destroy(EngineObject? obj) => obj?.MarkForDestroy();
+
+    /// <summary>Destroys the object now, running its hooks; meant for tests and tools.</summary>
+    public static void DestroyImmediate(EngineObject? obj) => obj?.DestroyNow();
+
+    internal void MarkForDestroy()
     {
-        switch (obj)
+        if (IsDestroyed || IsMarkedForDestroy)
         {
-            case GameObject gameObject:
-                gameObject.MarkForDestroy();
-                break;
-            case Component component:
-                component.MarkForDestroy();
-                break;
+            return;
+        }
+
+        CheckDestroyable();
+        if (World is { } world)
+        {
+            IsMarkedForDestroy = true;
+            world.QueueDestroy(this);
+        }
+        else
+        {
+            DestroyNow();
         }
     }
 
-    /// <summary>Destroys the object now, running its hooks; meant for tests and tools.</summary>
-    public static void DestroyImmediate(EngineObject? obj)
+    internal void DestroyNow()
     {
-        switch (obj)
+        if (IsDestroyed)
         {
-            case GameObject gameObject:
-                gameObject.DestroyNow();
-                break;
-            case Component component:
-                component.DestroyNow();
-                break;
+            return;
         }
+
+        CheckDestroyable();
+        DestroyCore();
     }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    /// <summary>Throws when the object cannot be destroyed on its own.</summary>
+    private protected virtual void CheckDestroyable()
+    {
+    }
+
+    /// <summary>Runs the destroy hooks, takes the object out of its world and marks it (and what it owns) destroyed.</summary>
+    private protected abstract void DestroyCore();
 
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 

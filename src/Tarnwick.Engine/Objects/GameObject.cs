@@ -41,7 +41,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The world this object lives in; null for templates.</summary>
-    public World? World { get; }
+    public override World? World { get; }
 
     public bool IsTemplate => World is null;
 
@@ -217,30 +217,8 @@ public sealed class GameObject : EngineObject
         RefreshActiveState();
     }
 
-    internal void MarkForDestroy()
+    private protected override void DestroyCore()
     {
-        if (IsDestroyed)
-        {
-            return;
-        }
-
-        if (World is { } world)
-        {
-            world.QueueDestroy(this);
-        }
-        else
-        {
-            DestroyNow();
-        }
-    }
-
-    internal void DestroyNow()
-    {
-        if (IsDestroyed)
-        {
-            return;
-        }
-
         if (ActiveInHierarchy)
         {
             ActiveInHierarchy = false;
@@ -249,6 +227,7 @@ public sealed class GameObject : EngineObject
 
         RunDestroyHooks();
         Transform.DetachFromParent();
+        World?.ForgetKeptAcrossScenes(this);
         MarkTreeDestroyed();
     }
 
@@ -317,7 +296,7 @@ public sealed class GameObject : EngineObject
 
     private void MarkTreeDestroyed()
     {
-        IsDestroyed = true;
+        MarkDestroyed();
         foreach (var component in components)
         {
             component.MarkDestroyed();

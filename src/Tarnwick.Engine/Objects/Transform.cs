@@ -295,6 +295,9 @@ public class Transform : Component
         MarkChanged();
     }
 
+    private protected override void CheckDestroyable() =>
+        throw new InvalidOperationException($"the transform of '{Name}' cannot be destroyed on its own; destroy the object");
+
     /// <summary>Sums the z angles up to the root when every rotation on the way is about z only.</summary>
     internal bool TryGetWorldZ(out float z)
     {

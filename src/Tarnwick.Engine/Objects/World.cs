@@ -149,6 +149,8 @@ public sealed class World
 
     public bool IsKeptAcrossScenes(GameObject root) => persistent.Contains(root);
 
+    internal void ForgetKeptAcrossScenes(GameObject root) => persistent.Remove(root);
+
     /// <summary>Destroys, at the end of the frame, every root object not kept across scenes.</summary>
     public void ChangeScene()
     {
@@ -407,16 +409,7 @@ public sealed class World
         // Destroy hooks may mark more objects; they go in the same pass.
         for (var i = 0; i < pendingDestroys.Count; i++)
         {
-            switch (pendingDestroys[i])
-            {
-                case GameObject gameObject:
-                    persistent.Remove(gameObject);
-                    gameObject.DestroyNow();
-                    break;
-                case Component component:
-                    component.DestroyNow();
-                    break;
-            }
+            pendingDestroys[i].DestroyNow();
         }
 
         pendingDestroys.Clear();

@@ -119,6 +119,15 @@ public class RectTransform : Transform
     /// <summary>The rectangle's size in local units.</summary>
     public Vector2 Size => new(Rect.Width, Rect.Height);
 
+    /// <summary>Fills the parent's rectangle: anchors at its corners, no size delta, no anchored offset.</summary>
+    public void StretchToParent()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+    }
+
     /// <summary>Sets the size along one axis (0 = x, 1 = y) to <paramref name="size"/>, whatever the anchors span.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {

@@ -11,8 +11,8 @@ namespace Tarnwick.Engine.UI;
 /// when unset) with the colour of its state: disabled when not interactable (itself or through a canvas group),
 /// pressed while a pointer that went down on it is over it, highlighted while a pointer is over it, else normal.
 /// While pressed, an image target shows <see cref="pressedSprite"/> when one is set (instead of the pressed tint),
-/// and the widget's child rectangles (its label, its icon) move by <see cref="pressedContentOffset"/> — the game's
-/// buttons sink 6 units.
+/// and the widget's child rectangles (its label, its icon) move by <see cref="pressedContentOffset"/>, so the content
+/// sinks with the pressed art.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ILateUpdatable
 {

@@ -7,12 +7,13 @@ namespace Tarnwick;
 
 /// <summary>
 /// The game's leveled log. A message reads "[" class "#" method "] [" values joined by "," "]", where class and method
-/// are the caller's, taken from the compiler's caller information (the class is the caller's file name: one class a
-/// file), so the prefix is right even when the JIT inlines the caller. Warnings and errors go to the framework's log,
-/// which writes to the standard error stream; debug and info lines go to the standard error stream. Only levels at or
-/// above <see cref="LEVEL"/> print; it starts at <see cref="Level.WARN"/>.
-/// Pass up to four values; the trailing <see cref="End"/> parameter is never given, it only keeps a text value from
-/// being taken for the caller's name.
+/// are the caller's: the compiler gives the calling method and source line, and <see cref="CallerClass"/> names the
+/// class that line was written in, so the prefix is right for nested classes, for several classes in one file and
+/// when the JIT inlines the caller. Warnings and errors go to the framework's log, which writes to the standard error
+/// stream; debug and info lines go to the standard error stream. Only levels at or above <see cref="LEVEL"/> print;
+/// it starts at <see cref="Level.WARN"/>.
+/// Pass from none up to eight values; the trailing <see cref="End"/> parameter is never given, it only keeps a text
+/// value from being taken for the caller's name.
 /// </summary>
 public static class Logger
 {
@@ -28,39 +29,101 @@ public static class Logger
 
     public static void SetLevel(Level level) => LEVEL = level;
 
-    public static void Debug(object? a, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Write(Level.DEBUG, file, method, [a]);
+    public static void Debug(End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.DEBUG, file, line, method, []);
 
-    public static void Debug(object? a, object? b, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Write(Level.DEBUG, file, method, [a, b]);
+    public static void Debug(object? a, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.DEBUG, file, line, method, [a]);
 
-    public static void Info(object? a, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Write(Level.INFO, file, method, [a]);
+    public static void Debug(object? a, object? b, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.DEBUG, file, line, method, [a, b]);
 
-    public static void Info(object? a, object? b, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Write(Level.INFO, file, method, [a, b]);
+    public static void Debug(object? a, object? b, object? c, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.DEBUG, file, line, method, [a, b, c]);
 
-    public static void Warn(object? a, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Write(Level.WARN, file, method, [a]);
+    public static void Debug(object? a, object? b, object? c, object? d, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.DEBUG, file, line, method, [a, b, c, d]);
 
-    public static void Warn(object? a, object? b, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Write(Level.WARN, file, method, [a, b]);
+    public static void Debug(object? a, object? b, object? c, object? d, object? e, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.DEBUG, file, line, method, [a, b, c, d, e]);
 
-    public static void Warn(object? a, object? b, object? c, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Write(Level.WARN, file, method, [a, b, c]);
+    public static void Debug(object? a, object? b, object? c, object? d, object? e, object? f, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.DEBUG, file, line, method, [a, b, c, d, e, f]);
 
-    public static void Warn(object? a, object? b, object? c, object? d, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Write(Level.WARN, file, method, [a, b, c, d]);
+    public static void Debug(object? a, object? b, object? c, object? d, object? e, object? f, object? g, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.DEBUG, file, line, method, [a, b, c, d, e, f, g]);
 
-    public static void Error(object? a, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Write(Level.ERROR, file, method, [a]);
+    public static void Debug(object? a, object? b, object? c, object? d, object? e, object? f, object? g, object? h, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.DEBUG, file, line, method, [a, b, c, d, e, f, g, h]);
 
-    public static void Error(object? a, object? b, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Write(Level.ERROR, file, method, [a, b]);
+    public static void Info(End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.INFO, file, line, method, []);
 
-    public static void Error(object? a, object? b, object? c, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Write(Level.ERROR, file, method, [a, b, c]);
+    public static void Info(object? a, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.INFO, file, line, method, [a]);
 
-    public static void Error(object? a, object? b, object? c, object? d, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Write(Level.ERROR, file, method, [a, b, c, d]);
+    public static void Info(object? a, object? b, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.INFO, file, line, method, [a, b]);
+
+    public static void Info(object? a, object? b, object? c, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.INFO, file, line, method, [a, b, c]);
+
+    public static void Info(object? a, object? b, object? c, object? d, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.INFO, file, line, method, [a, b, c, d]);
+
+    public static void Info(object? a, object? b, object? c, object? d, object? e, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.INFO, file, line, method, [a, b, c, d, e]);
+
+    public static void Info(object? a, object? b, object? c, object? d, object? e, object? f, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.INFO, file, line, method, [a, b, c, d, e, f]);
+
+    public static void Info(object? a, object? b, object? c, object? d, object? e, object? f, object? g, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.INFO, file, line, method, [a, b, c, d, e, f, g]);
+
+    public static void Info(object? a, object? b, object? c, object? d, object? e, object? f, object? g, object? h, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.INFO, file, line, method, [a, b, c, d, e, f, g, h]);
+
+    public static void Warn(End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.WARN, file, line, method, []);
+
+    public static void Warn(object? a, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.WARN, file, line, method, [a]);
+
+    public static void Warn(object? a, object? b, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.WARN, file, line, method, [a, b]);
+
+    public static void Warn(object? a, object? b, object? c, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.WARN, file, line, method, [a, b, c]);
+
+    public static void Warn(object? a, object? b, object? c, object? d, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.WARN, file, line, method, [a, b, c, d]);
+
+    public static void Warn(object? a, object? b, object? c, object? d, object? e, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.WARN, file, line, method, [a, b, c, d, e]);
+
+    public static void Warn(object? a, object? b, object? c, object? d, object? e, object? f, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.WARN, file, line, method, [a, b, c, d, e, f]);
+
+    public static void Warn(object? a, object? b, object? c, object? d, object? e, object? f, object? g, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.WARN, file, line, method, [a, b, c, d, e, f, g]);
+
+    public static void Warn(object? a, object? b, object? c, object? d, object? e, object? f, object? g, object? h, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.WARN, file, line, method, [a, b, c, d, e, f, g, h]);
+
+    public static void Error(End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.ERROR, file, line, method, []);
+
+    public static void Error(object? a, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.ERROR, file, line, method, [a]);
+
+    public static void Error(object? a, object? b, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.ERROR, file, line, method, [a, b]);
+
+    public static void Error(object? a, object? b, object? c, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.ERROR, file, line, method, [a, b, c]);
+
+    public static void Error(object? a, object? b, object? c, object? d, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.ERROR, file, line, method, [a, b, c, d]);
+
+    public static void Error(object? a, object? b, object? c, object? d, object? e, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.ERROR, file, line, method, [a, b, c, d, e]);
+
+    public static void Error(object? a, object? b, object? c, object? d, object? e, object? f, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.ERROR, file, line, method, [a, b, c, d, e, f]);
+
+    public static void Error(object? a, object? b, object? c, object? d, object? e, object? f, object? g, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.ERROR, file, line, method, [a, b, c, d, e, f, g]);
+
+    public static void Error(object? a, object? b, object? c, object? d, object? e, object? f, object? g, object? h, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.ERROR, file, line, method, [a, b, c, d, e, f, g, h]);
 
     /// <summary>The message text for the values, prefixed with the caller's class and method.</summary>
-    public static string MessageFormat(object? a, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Format(file, method, [a]);
+    public static string MessageFormat(End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Format(file, line, method, []);
 
-    public static string MessageFormat(object? a, object? b, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "") => Format(file, method, [a, b]);
+    public static string MessageFormat(object? a, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Format(file, line, method, [a]);
 
-    internal static string Format(string callerFile, string callerMethod, ReadOnlySpan<object?> values)
+    public static string MessageFormat(object? a, object? b, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Format(file, line, method, [a, b]);
+
+    public static string MessageFormat(object? a, object? b, object? c, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Format(file, line, method, [a, b, c]);
+
+    public static string MessageFormat(object? a, object? b, object? c, object? d, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Format(file, line, method, [a, b, c, d]);
+
+    public static string MessageFormat(object? a, object? b, object? c, object? d, object? e, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Format(file, line, method, [a, b, c, d, e]);
+
+    public static string MessageFormat(object? a, object? b, object? c, object? d, object? e, object? f, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Format(file, line, method, [a, b, c, d, e, f]);
+
+    public static string MessageFormat(object? a, object? b, object? c, object? d, object? e, object? f, object? g, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Format(file, line, method, [a, b, c, d, e, f, g]);
+
+    public static string MessageFormat(object? a, object? b, object? c, object? d, object? e, object? f, object? g, object? h, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Format(file, line, method, [a, b, c, d, e, f, g, h]);
+
+    internal static string Format(string callerFile, int callerLine, string callerMethod, ReadOnlySpan<object?> values)
     {
         var text = new StringBuilder();
-        text.Append('[').Append(ClassOf(callerFile)).Append('#').Append(callerMethod).Append("] [");
+        text.Append('[').Append(CallerClass.Of(callerFile, callerLine)).Append('#').Append(callerMethod).Append("] [");
         for (var i = 0; i < values.Length; i++)
         {
             if (i > 0)
@@ -74,14 +137,14 @@ public static class Logger
         return text.Append(']').ToString();
     }
 
-    private static void Write(Level level, string callerFile, string callerMethod, ReadOnlySpan<object?> values)
+    private static void Write(Level level, string callerFile, int callerLine, string callerMethod, ReadOnlySpan<object?> values)
     {
         if (level < LEVEL)
         {
             return;
         }
 
-        var message = Format(callerFile, callerMethod, values);
+        var message = Format(callerFile, callerLine, callerMethod, values);
         switch (level)
         {
             case Level.DEBUG:
@@ -97,13 +160,6 @@ public static class Logger
                 AppLog.Error(message);
                 break;
         }
-    }
-
-    private static string ClassOf(string callerFile)
-    {
-        var slash = Math.Max(callerFile.LastIndexOf('/'), callerFile.LastIndexOf('\\'));
-        var name = callerFile[(slash + 1)..];
-        return name.EndsWith(".cs", StringComparison.Ordinal) ? name[..^3] : name;
     }
 
     /// <summary>Marks the end of the values; never passed.</summary>

@@ -41,6 +41,7 @@ public sealed class GameLevel : Behaviour
     /// <summary>Finishes every remaining goal named <paramref name="key"/>, then advances the hint or passes the level.</summary>
     public void Finish(string key)
     {
+        DropEmptySlots();
         var finished = containsList.FindAll(goal => string.Equals(goal.name, key, StringComparison.Ordinal));
         if (finished.Count == 0)
         {
@@ -181,8 +182,19 @@ public sealed class GameLevel : Behaviour
 
     public void StopAudioMusic(float transitionTime) => AudioManager.Inst().PauseMusic(transitionTime);
 
-    /// <summary>Drops empty slots of the goal and error lists, which would otherwise keep the level from passing.</summary>
-    protected override void Awake()
+    protected override void Awake() => DropEmptySlots();
+
+    private static IEnumerator Delayed(float delay, Action action)
+    {
+        yield return delay > 0f ? Wait.Seconds(delay) : Wait.NextFrame;
+        action();
+    }
+
+    /// <summary>
+    /// Drops empty slots of the goal and error lists, which would otherwise keep the level from passing: on waking,
+    /// and before a goal finishes, for a level whose goals were set after it woke or that has not woken.
+    /// </summary>
+    private void DropEmptySlots()
     {
         var goals = containsList.RemoveAll(goal => goal is null);
         var marks = errorList.RemoveAll(mark => mark is null);
@@ -190,12 +202,6 @@ public sealed class GameLevel : Behaviour
         {
             Logger.Warn("关卡含有空的目标或错误标记: ", Name, goals, marks);
         }
-    }
-
-    private static IEnumerator Delayed(float delay, Action action)
-    {
-        yield return delay > 0f ? Wait.Seconds(delay) : Wait.NextFrame;
-        action();
     }
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds; dropped with the level's object.</summary>

@@ -107,11 +107,18 @@ public sealed class GameLevelManager : MonoSingle<GameLevelManager>
 
     /// <summary>
     /// Starts the level after the current one. After the last level it shows the all-levels-passed message and the
-    /// play screen without a level, and answers false.
+    /// play screen without a level, and answers false. Before any level started there is no next one: nothing opens,
+    /// a warning is logged and the answer is false.
     /// </summary>
     public bool StartNextLevel()
     {
-        if (StartLevel((currentGameLevel?.index ?? 0) + 1))
+        if (currentGameLevel is not { } current)
+        {
+            Logger.Warn("没有已开始的关卡, 无法开始下一关");
+            return false;
+        }
+
+        if (StartLevel(current.index + 1))
         {
             return true;
         }

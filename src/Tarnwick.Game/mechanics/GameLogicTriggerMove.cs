@@ -21,6 +21,9 @@ public sealed class GameLogicTriggerMove : GameLogicBase
 
     private Routine? glide;
 
+    /// <summary>True while a glide runs; its handle is forgotten when it lands or stops.</summary>
+    internal bool IsGliding => glide is not null;
+
     /// <summary>Stops a running glide and glides from where the group stands onto <paramref name="target"/>.</summary>
     public void Trigger(Transform target)
     {
@@ -32,7 +35,9 @@ public sealed class GameLogicTriggerMove : GameLogicBase
         Stop();
         if (target != null)
         {
-            glide = StartRoutine(Glide(target.Position - Transform.Position));
+            // A glide onto the own position lands inside StartRoutine: there is no running glide to keep.
+            var started = StartRoutine(Glide(target.Position - Transform.Position));
+            glide = started.IsRunning ? started : null;
         }
     }
 

@@ -65,12 +65,8 @@ public class UIFormHelper : DefaultUIFormHelper
         ArgumentNullException.ThrowIfNull(info);
         var assetName = GetUIFormAssetName(info.name);
         var manager = UIManager;
-        if (manager.GetUIForm(assetName) is { } open)
-        {
-            manager.RefocusUIForm(open, userData);
-            return open.SerialId;
-        }
 
+        // The manager refocuses an open form itself; a form being loaded is not open yet.
         if (manager.IsLoadingUIForm(assetName))
         {
             manager.CancelLoadingUIForms();
@@ -97,8 +93,8 @@ public class UIFormHelper : DefaultUIFormHelper
 
     public static UIFormBaseLogic? GetUIFormLogic(string uiFormName) => GetUIForm(uiFormName)?.Logic as UIFormBaseLogic;
 
-    /// <summary>Closes the open form with that serial id, or cancels it while it is still loading; other ids do nothing.</summary>
-    public static void CloseUIForm(int uiFormId) => UIManager.CloseUIForm(uiFormId);
+    /// <summary>Closes the open form with that serial id; other ids do nothing, and a form still loading opens when its template arrives.</summary>
+    public static void CloseUIForm(int uiFormId) => CloseUIForm(UIManager.GetUIForm(uiFormId));
 
     public static void CloseUIForm<T>()
         where T : UIFormLogic => CloseUIForm(GetUIForm<T>());
@@ -113,27 +109,22 @@ public class UIFormHelper : DefaultUIFormHelper
         }
     }
 
-    /// <summary>Puts the new instance in its group, stretched over the group's rectangle, and answers its form component.</summary>
+    /// <summary>Stretches the new instance, already in its group, over the group's rectangle and answers its form component.</summary>
     public override UIForm? CreateUIForm(object uiFormInstance, UIGroup uiGroup, object? userData)
     {
-        ArgumentNullException.ThrowIfNull(uiGroup);
         if (uiFormInstance is not GameObject gameObject)
         {
             Logger.Error("UI form instance is invalid.");
             return null;
         }
 
-        gameObject.Transform.SetParent(uiGroup.Helper.Transform, worldPositionStays: false);
         if (gameObject.Transform is RectTransform rect)
         {
             rect.LocalScale = Vector3.One;
-            rect.AnchorMin = Vector2.Zero;
-            rect.AnchorMax = Vector2.One;
-            rect.SizeDelta = Vector2.Zero;
-            rect.AnchoredPosition = Vector2.Zero;
+            rect.StretchToParent();
         }
 
-        return gameObject.GetComponent<UIForm>() ?? gameObject.AddComponent<UIForm>();
+        return base.CreateUIForm(gameObject, uiGroup, userData);
     }
 
     /// <summary>Forgets the configured manager; for tests.</summary>

@@ -34,10 +34,7 @@ public sealed class UIGroupHelper : UIGroupHelperBase, ILateUpdatable
     {
         var layer = Layer();
         var rect = rectTransform!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
+        rect.StretchToParent();
         fittedTo = CurrentScreen(layer);
         if (GameObject.Name.EndsWith(FillSuffix, StringComparison.Ordinal))
         {

@@ -70,7 +70,7 @@ public sealed class OverTimeSpriteData
             catch (ArgumentException exception)
             {
                 invalid = true;
-                Logger.Warn("时间正则表达式无效, 该图片不会被使用", timeRegex, exception.Message);
+                Logger.Warn("时间正则表达式无效, 该图片不会被使用", timeRegex, sprite, exception.Message);
             }
         }
     }

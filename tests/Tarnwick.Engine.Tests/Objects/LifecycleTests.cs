@@ -198,6 +198,9 @@ public class LifecycleTests
         world.RunFrame(Frame);
         Assert.Equal(["services"], world.RootObjects.Select(o => o.Name));
         Assert.Throws<InvalidOperationException>(() => world.KeepAcrossScenes(kept.CreateChild("child")));
+
+        EngineObject.DestroyImmediate(kept);
+        Assert.False(world.IsKeptAcrossScenes(kept));
     }
 
     [Fact]

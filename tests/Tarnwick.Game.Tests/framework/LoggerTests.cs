@@ -1,3 +1,4 @@
+using System.Collections;
 using Tarnwick.App.Diagnostics;
 
 namespace Tarnwick.Game.Tests.framework;
@@ -26,6 +27,24 @@ public sealed class LoggerTests : IDisposable
         Assert.Equal("[LoggerTests#Lambda_callers] [x,]", Lambda_callers());
     }
 
+    [Fact]
+    public void The_prefix_names_the_class_that_declares_the_calling_code_not_the_file()
+    {
+        Assert.Equal("[Nested#Format] [n]", Nested.Format());
+        Assert.Equal("[Nested#Steps] [step]", Nested.FromIterator());
+        Assert.Equal("[LoggerNeighbour#Format] [1]", LoggerNeighbour.Format());
+        Assert.Equal("[Holder#Format] [g]", Holder<int>.Format());
+    }
+
+    [Fact]
+    public void Any_number_of_values_is_taken_none_included()
+    {
+        Assert.Equal("[LoggerTests#Any_number_of_values_is_taken_none_included] []", Logger.MessageFormat());
+        Logger.Warn();
+        Logger.Error(1, 2, 3, 4, 5, 6, 7, 8);
+        Assert.Equal(["[app] warning: [LoggerTests#Any_number_of_values_is_taken_none_included] []", "[app] error: [LoggerTests#Any_number_of_values_is_taken_none_included] [1,2,3,4,5,6,7,8]"], lines);
+    }
+
     public void Dispose() => AppLog.Sink = previousSink;
 
     private static string Lambda_callers()
@@ -35,4 +54,31 @@ public sealed class LoggerTests : IDisposable
     }
 
     private static void StartLevel(string name) => Logger.Warn("不存在该关卡名: ", name);
+
+    private static class Nested
+    {
+        public static string Format() => Logger.MessageFormat("n");
+
+        public static string FromIterator()
+        {
+            var steps = Steps();
+            steps.MoveNext();
+            return (string)steps.Current;
+        }
+
+        private static IEnumerator Steps()
+        {
+            yield return Logger.MessageFormat("step");
+        }
+    }
+
+    private static class Holder<T>
+    {
+        public static string Format() => Logger.MessageFormat("g");
+    }
+}
+
+internal static class LoggerNeighbour
+{
+    public static string Format() => Logger.MessageFormat(1);
 }

@@ -67,11 +67,15 @@ public sealed class GameLevelManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_next_level_after_the_last_shows_the_all_passed_message_and_the_screen_without_a_level()
+    public void The_next_level_needs_a_started_level_and_after_the_last_shows_the_all_passed_message_and_the_screen_without_a_level()
     {
         var manager = fixture.Manager;
         manager.levelList = fixture.Templates("L1", "L2");
         manager.LoadData();
+        Assert.False(manager.StartNextLevel());
+        Assert.Empty(Log);
+        Assert.Equal(["[app] warning: [GameLevelManager#StartNextLevel] [没有已开始的关卡, 无法开始下一关]"], fixture.Warnings);
+
         manager.StartLevel(1);
 
         Assert.True(manager.StartNextLevel());

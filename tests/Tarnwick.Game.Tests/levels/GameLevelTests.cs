@@ -34,6 +34,21 @@ public sealed class GameLevelTests : IDisposable
     }
 
     [Fact]
+    public void Empty_goal_slots_of_a_level_that_has_not_woken_are_dropped_when_a_goal_finishes()
+    {
+        // The fixture's level wakes before its goals are added, as a template that has not woken yet would be.
+        var level = fixture.Level("L", null!, fixture.Goal("a", "a"), null!, fixture.Goal("b", "b"));
+        level.tips = true;
+
+        level.Finish("a");
+        level.Finish("b");
+
+        Assert.Equal(["finished a", "event finish a", "yes 0,0", "tips EMPTY ", "finished b", "event finish b", "yes 0,0", "passed", "hide tips"], Log);
+        Assert.True(level.IsPassed);
+        Assert.Equal(["[app] warning: [GameLevel#DropEmptySlots] [关卡含有空的目标或错误标记: ,L,2,0]"], fixture.Warnings);
+    }
+
+    [Fact]
     public void Finish_all_finishes_in_order_moving_the_hint_twice_and_passing_once()
     {
         var level = fixture.Level("L", HintedGoal("x", GameTipsType.CLICK), HintedGoal("y", GameTipsType.DRAG), HintedGoal("z", GameTipsType.PRESS));

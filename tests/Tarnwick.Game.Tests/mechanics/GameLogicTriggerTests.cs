@@ -108,7 +108,9 @@ public sealed class GameLogicTriggerTests : IDisposable
         Assert.Equal(50f, mover.Transform.Position.X, 0.01f);
         Assert.Equal(60f, follower.Transform.Position.X, 0.01f);
 
+        Assert.True(mover.IsGliding);
         RunFixedSteps(6);
+        Assert.False(mover.IsGliding);
         Assert.Equal(new Vector3(100, 0, 0), mover.Transform.Position);
         AssertNear(new Vector3(110, 10, 0), follower.Transform.Position);
         Assert.Equal(2, mover.followList.Count);
@@ -120,6 +122,19 @@ public sealed class GameLogicTriggerTests : IDisposable
         RunFixedSteps(10);
         Assert.Equal(new Vector3(100, 50, 0), mover.Transform.Position);
         AssertNear(new Vector3(110, 60, 0), follower.Transform.Position);
+    }
+
+    [Fact]
+    public void A_glide_onto_a_target_at_the_own_position_ends_at_once_without_moving_and_keeps_no_handle()
+    {
+        var mover = world.CreateObject("Mover").AddComponent<GameLogicTriggerMove>();
+        mover.Transform.Position = new Vector3(30, 40, 0);
+        world.RunFrame(FrameSeconds);
+
+        mover.Trigger(mover.Transform);
+
+        Assert.False(mover.IsGliding);
+        Assert.Equal(new Vector3(30, 40, 0), mover.Transform.Position);
     }
 
     [Fact]

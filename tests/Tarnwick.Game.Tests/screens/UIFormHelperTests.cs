@@ -120,6 +120,21 @@ public sealed class UIFormHelperTests : IDisposable
     }
 
     [Fact]
+    public void Closing_a_form_by_its_serial_id_while_it_loads_does_nothing_and_it_opens_when_its_template_arrives()
+    {
+        loader.Template = name => Template(name, typeof(RecordingLogic));
+        var id = UIFormHelper.OpenUIForm("UIForm_Settings", "data");
+
+        UIFormHelper.CloseUIForm(id);
+
+        Assert.True(manager.IsLoadingUIForm(id));
+        loader.CompleteAll();
+        Assert.Equal(id, UIFormHelper.GetUIForm("UIForm_Settings")!.SerialId);
+        UIFormHelper.CloseUIForm(id);
+        Assert.Null(UIFormHelper.GetUIForm("UIForm_Settings"));
+    }
+
+    [Fact]
     public void An_unknown_name_opens_nothing_and_an_instance_that_is_no_scene_object_is_refused()
     {
         Assert.Equal(UIManager.InvalidSerialId, UIFormHelper.OpenUIForm("UIForm_Nothing", null));

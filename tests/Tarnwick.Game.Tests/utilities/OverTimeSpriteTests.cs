@@ -54,7 +54,7 @@ public sealed class OverTimeSpriteTests : IDisposable
         Assert.Same(timed, data.GetSprite());
         Sprite? converted = data;
         Assert.Same(timed, converted);
-        Assert.StartsWith("[app] warning: [OverTimeSpriteData#Compile] [时间正则表达式无效, 该图片不会被使用,(,", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.StartsWith("[app] warning: [Data#Compile] [时间正则表达式无效, 该图片不会被使用,(,sprites/demo/cloud.svg,", Assert.Single(warnings), StringComparison.Ordinal);
     }
 
     [Fact]
