@@ -38,6 +38,9 @@ public sealed class UIManager
 
     public GameObject Root { get; }
 
+    /// <summary>A form could not be opened (its template did not load, or its logic failed while opening): asset name and problem.</summary>
+    public event Action<string, string>? OpenUIFormFailed;
+
     public IFormAssetLoader Loader
     {
         get => loader;
@@ -298,20 +301,35 @@ public sealed class UIManager
         var instance = helper.InstantiateUIForm(template, pending.Group);
         if (helper.CreateUIForm(instance, pending.Group, pending.UserData) is not { } form)
         {
-            AppLog.Error($"cannot open the form '{pending.AssetName}': the form helper made no form of its instance");
             helper.ReleaseUIForm(instance);
+            Fail(pending, "the form helper made no form of its instance");
             return;
         }
 
-        Open(form, serialId, pending, isNewInstance: true);
+        try
+        {
+            Open(form, serialId, pending, isNewInstance: true);
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            pending.Group.Remove(form);
+            helper.ReleaseUIForm(form.GameObject);
+            Fail(pending, $"its logic failed while opening ({failure.GetType().Name}: {failure.Message})");
+        }
     }
 
     private void OnTemplateFailed(int serialId, string message)
     {
         if (loading.Remove(serialId, out var pending))
         {
-            AppLog.Error($"cannot open the form '{pending.AssetName}' in the UI group '{pending.Group.Name}': {message}");
+            Fail(pending, message);
         }
+    }
+
+    private void Fail(PendingUIForm pending, string problem)
+    {
+        AppLog.Error($"cannot open the form '{pending.AssetName}' in the UI group '{pending.Group.Name}': {problem}");
+        OpenUIFormFailed?.Invoke(pending.AssetName, problem);
     }
 
     private static void Open(UIForm form, int serialId, PendingUIForm request, bool isNewInstance)

@@ -13,7 +13,8 @@ namespace Tarnwick;
 /// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
 /// framework with forms from the content templates (its frame driver after the input system; in step mode the
 /// start-up workers' clock before it), the game's world and
-/// framework, the form helpers and the UI groups back to front, and reads the services' build settings;
+/// framework, the form helpers (a form that cannot open shows the <see cref="DamagedFilesNotice"/>) and the UI groups
+/// back to front, and reads the services' build settings;
 /// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home; <see cref="Run"/>
 /// runs the frames on the platform's backend. <see cref="Shutdown"/> is the application quitting: the game's last
 /// writes, the framework's shutdown, and the save.
@@ -67,6 +68,7 @@ public sealed class GameBootstrap
         GameRuntime.World = world;
         GameFramework.Install(framework, options.Preferences);
         UIFormHelper.Configure(framework.UIManager);
+        framework.UIManager.OpenUIFormFailed += (form, problem) => DamagedFilesNotice.Show(world, form, problem);
         framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;

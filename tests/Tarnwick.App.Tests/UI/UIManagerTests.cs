@@ -168,6 +168,34 @@ public class UIManagerTests
         Assert.False(manager.HasUIForm("Broken"));
     }
 
+    [Theory]
+    [InlineData(false, "no such template")]
+    [InlineData(true, "its logic failed while opening (InvalidOperationException: Txt_Title is missing)")]
+    public void A_form_that_cannot_open_is_reported_with_its_problem_and_nothing_stays_open(bool logicThrows, string problem)
+    {
+        var failures = new List<(string Form, string Problem)>();
+        manager.OpenUIFormFailed += (form, message) => failures.Add((form, message));
+        if (logicThrows)
+        {
+            loader.Template = ThrowingFormLogic.Template;
+        }
+
+        var serial = manager.OpenUIForm("Broken", "Base");
+        if (logicThrows)
+        {
+            loader.CompleteAll();
+        }
+        else
+        {
+            loader.FailAll(problem);
+        }
+
+        Assert.Equal([("Broken", problem)], failures);
+        Assert.False(manager.IsLoadingUIForm(serial));
+        Assert.False(manager.HasUIForm("Broken"));
+        Assert.Empty(manager.GetUIGroup("Base")!.UIForms);
+    }
+
     private UIForm OpenNow(string assetName, string groupName, object userData)
     {
         var serial = manager.OpenUIForm(assetName, groupName, userData);

@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tests.levels;
 
 namespace Tarnwick.Game.Tests.flow;
@@ -129,5 +130,27 @@ public sealed class StartupFlowTests : IDisposable
         }
 
         return (frames, string.Join(",", fresh.Forms.Requested));
+    }
+
+    [Theory]
+    [InlineData("UIForm_Splash")]
+    [InlineData("UIForm_BackGround")]
+    public void A_start_up_form_that_cannot_open_tells_the_player_the_files_are_damaged_and_the_game_stays_quittable(string form)
+    {
+        game.Prepare(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork));
+        game.Forms.Broken.Add(form);
+        game.Game.Start();
+
+        Assert.True(game.RunUntil(() => game.World.Find(DamagedFilesNotice.ObjectName) is not null, 60));
+        game.RunFrames(2);
+        Assert.Equal(DamagedFilesNotice.Text, game.Finger.Find("DamagedFilesNotice/Panel/Txt_Desc").GetComponent<Text>()!.text);
+        Assert.Contains(game.Warnings, line => line.Contains($"cannot open the form 'Assets/ResourcesBundle/Forms/{form}.yaml'", StringComparison.Ordinal)
+            && line.Contains(RecordingFormLoader.BrokenProblem, StringComparison.Ordinal));
+
+        game.Finger.Tap("DamagedFilesNotice/Panel/Btn_Quit");
+        Assert.Equal(1, game.QuitRequests);
+        game.Finger.Tap("DamagedFilesNotice/Panel/Btn_Close");
+        game.RunFrames(1);
+        Assert.Null(game.World.Find(DamagedFilesNotice.ObjectName));
     }
 }
