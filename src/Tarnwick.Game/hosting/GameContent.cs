@@ -1,11 +1,13 @@
 using System.Reflection;
 using Tarnwick.App;
+using Tarnwick.App.Resources;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Text;
 
 namespace Tarnwick;
 
@@ -15,6 +17,8 @@ namespace Tarnwick;
 /// </summary>
 public static class GameContent
 {
+    private const string LocalizationFolder = "localization";
+
     public static ComponentRegistry CreateRegistry(params Assembly[] hostAssemblies) =>
         new([typeof(Component).Assembly, typeof(AppFramework).Assembly, typeof(GameContent).Assembly, .. hostAssemblies]);
 
@@ -30,12 +34,35 @@ public static class GameContent
         return new TemplateLibrary(assets, CreateRegistry(hostAssemblies), kinds);
     }
 
-    /// <summary>The checker of all content kinds: templates, sprites, clips and controllers, sounds.</summary>
+    /// <summary>
+    /// The checker of all content kinds (templates, sprites, clips and controllers, sounds, localization texts), which
+    /// also expects every file the code loads by name: each form of the form table, the localization texts of every
+    /// offered language, the fonts text falls back to.
+    /// </summary>
     public static ContentChecker CreateChecker(TemplateLibrary library)
     {
         var checker = new ContentChecker(library);
         checker.Kinds.Add(new ClipContentKind());
         checker.Kinds.Add(new SoundContentKind());
+        checker.Kinds.Add(new YamlTextContentKind(LocalizationFolder, ".yml.txt"));
+        foreach (var form in UIFormConfig.UI_FORM_INFOS)
+        {
+            checker.Expect(AssetNameMapper.ToContentPath(UIFormHelper.GetUIFormAssetName(form.name)), $"the form table names {form.name}");
+        }
+
+        foreach (var language in LocalizationHelper.OfferedLanguages)
+        {
+            foreach (var file in LocalizationHelper.FileNames(language.ToString()))
+            {
+                checker.Expect(AssetNameMapper.ToContentPath(file), "the localization reads it");
+            }
+        }
+
+        foreach (var font in new[] { FontLibrary.Regular, FontLibrary.Bold, FontLibrary.Cjk })
+        {
+            checker.Expect(font, "text falls back to it");
+        }
+
         return checker;
     }
 }

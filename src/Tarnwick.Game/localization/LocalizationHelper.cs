@@ -9,6 +9,14 @@ public sealed class LocalizationHelper : DefaultLocalizationHelper
 {
     public const string LocalizationPath = "Assets/ResourcesBundle/Localization";
 
+    /// <summary>The languages the game offers; a device language outside them starts the game in English.</summary>
+    public static readonly IReadOnlyList<Language> OfferedLanguages =
+    [
+        Language.English, Language.German, Language.French, Language.ChineseSimplified, Language.Japanese,
+        Language.ChineseTraditional, Language.Russian, Language.Spanish, Language.Korean, Language.PortuguesePortugal,
+        Language.Vietnamese, Language.Indonesian,
+    ];
+
     /// <summary>
     /// Empties the store and reads, in this order, the interface texts and the level texts of the language in
     /// <see cref="PlayerSetting.LANGUAGE"/> (English when it is empty), then the texts shared by all languages; the reads complete in later frames.
@@ -18,8 +26,17 @@ public sealed class LocalizationHelper : DefaultLocalizationHelper
         var localization = GameFramework.Framework.LocalizationManager;
         localization.RemoveAllRawStrings();
         var language = PlayerSetting.LANGUAGE.Value is { Length: > 0 } stored ? stored : nameof(Language.English);
-        localization.ReadData($"{LocalizationPath}/{language}/{language}.yml.txt");
-        localization.ReadData($"{LocalizationPath}/{language}/{language}_GameLevel.yml.txt");
-        localization.ReadData($"{LocalizationPath}/Default/Default.yml.txt");
+        foreach (var file in FileNames(language))
+        {
+            localization.ReadData(file);
+        }
     }
+
+    /// <summary>The asset names of the text files read for a language, in reading order.</summary>
+    public static IReadOnlyList<string> FileNames(string language) =>
+    [
+        $"{LocalizationPath}/{language}/{language}.yml.txt",
+        $"{LocalizationPath}/{language}/{language}_GameLevel.yml.txt",
+        $"{LocalizationPath}/Default/Default.yml.txt",
+    ];
 }

@@ -7,14 +7,6 @@ public static class PlayerSetting
 {
     public const string PREFIX = "player_setting";
 
-    // The languages the game offers; a device language outside them starts the game in English.
-    private static readonly Language[] OfferedLanguages =
-    [
-        Language.English, Language.German, Language.French, Language.ChineseSimplified, Language.Japanese,
-        Language.ChineseTraditional, Language.Russian, Language.Spanish, Language.Korean, Language.PortuguesePortugal,
-        Language.Vietnamese, Language.Indonesian,
-    ];
-
     public static readonly SettingNodeBool MUSIC = new(PREFIX, "music", true);
 
     /// <summary>Music volume, 0 to 1.</summary>
@@ -44,6 +36,6 @@ public static class PlayerSetting
     private static Language DefaultLanguage()
     {
         var device = GameFramework.Framework.LocalizationManager.SystemLanguage;
-        return OfferedLanguages.Contains(device) ? device : Language.English;
+        return LocalizationHelper.OfferedLanguages.Contains(device) ? device : Language.English;
     }
 }
