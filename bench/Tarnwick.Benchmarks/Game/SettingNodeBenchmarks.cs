@@ -30,7 +30,8 @@ public class SettingNodeBenchmarks
         var store = new PreferenceStore(data);
         framework = new AppFramework(world, new AssetDatabase(content), store);
         GameRuntime.World = world;
-        GameFramework.Install(framework, store);
+        GameFramework.Install(framework);
+        SettingHelper.Install(framework, store);
         PlayerPrefs.Setup();
         PlayerSetting.Setup();
         ProjectSetting.Setup();

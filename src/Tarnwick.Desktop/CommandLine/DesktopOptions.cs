@@ -125,9 +125,16 @@ public sealed class DesktopOptions
             throw new UsageException("'--screenshot' needs a window and cannot be used with '--headless'");
         }
 
+        if (Demo && Gallery)
+        {
+            throw new UsageException("'--demo' and '--gallery' each show a scene in place of the game: give one of them");
+        }
+
         if ((Demo || Gallery) && (TestScreen || Level is not null))
         {
-            throw new UsageException("'--test-screen' and '--level' belong to the game and cannot be used with '--demo' or '--gallery'");
+            string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'" }.OfType<string>()];
+            var belong = given.Length == 1 ? "belongs" : "belong";
+            throw new UsageException($"{string.Join(" and ", given)} {belong} to the game and cannot be used with '{(Demo ? "--demo" : "--gallery")}'");
         }
 
         if (Headless && Frames is null)

@@ -5,7 +5,8 @@ namespace Tarnwick.Desktop.Commands;
 
 /// <summary>
 /// <c>fields CLASS</c>: the level author's reference for a component or record class, one line per configuration
-/// field with its type, its default as content writes it, its label and its earlier names.
+/// field with its type, its default as content writes it, its label and its earlier names; an enum field lists the
+/// names it may take on the line below.
 /// </summary>
 public static class FieldsCommand
 {
@@ -44,12 +45,19 @@ public static class FieldsCommand
 
         var rows = fields.Select(f => new[] { f.Name, f.TypeName, f.DefaultValue, Notes(f) }).Prepend(["field", "type", "default", "label"]).ToList();
         var widths = Enumerable.Range(0, 3).Select(column => rows.Max(row => row[column].Length)).ToArray();
-        foreach (var row in rows)
+        output.WriteLine(Row(rows[0], widths));
+        foreach (var (field, row) in fields.Zip(rows.Skip(1)))
         {
-            var line = string.Create(CultureInfo.InvariantCulture, $"  {row[0].PadRight(widths[0])}  {row[1].PadRight(widths[1])}  {row[2].PadRight(widths[2])}  {row[3]}");
-            output.WriteLine(line.TrimEnd());
+            output.WriteLine(Row(row, widths));
+            if (field.Choices.Count > 0)
+            {
+                output.WriteLine($"  {new string(' ', widths[0])}  one of {string.Join(", ", field.Choices)}");
+            }
         }
     }
+
+    private static string Row(string[] row, int[] widths) =>
+        string.Create(CultureInfo.InvariantCulture, $"  {row[0].PadRight(widths[0])}  {row[1].PadRight(widths[1])}  {row[2].PadRight(widths[2])}  {row[3]}").TrimEnd();
 
     private static string Notes(FieldDescription field)
     {

@@ -90,7 +90,7 @@ internal sealed class ClassBinding
 
     private string UnknownField(string key)
     {
-        var nearMiss = byName.Keys.FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase));
+        var nearMiss = NearMiss.Find(key, byName.Keys);
         return nearMiss is null ? $"{ClassName} has no field '{key}'" : $"{ClassName} has no field '{key}' (did you mean {nearMiss}?)";
     }
 }

@@ -57,7 +57,7 @@ public sealed class ComponentRegistry
             return null;
         }
 
-        var nearMiss = byName.Keys.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
+        var nearMiss = NearMiss.Find(name, byName.Keys);
         problem = nearMiss is null ? $"unknown class '{name}'" : $"unknown class '{name}' (did you mean {nearMiss}?)";
         return null;
     }

@@ -22,7 +22,8 @@ public static class FieldCatalog
             field.Label,
             TypeName(field.Field.FieldType),
             Format(field.Field.GetValue(instance)),
-            field.FormerNames))];
+            field.FormerNames,
+            field.Field.FieldType.IsEnum ? Enum.GetNames(field.Field.FieldType) : []))];
     }
 
     /// <summary>The type as the reference shows it: "float", "List&lt;Transform&gt;", "Outer.Inner" (a nested class).</summary>
@@ -32,6 +33,11 @@ public static class FieldCatalog
         if (type.IsArray)
         {
             return TypeName(type.GetElementType()!) + "[]";
+        }
+
+        if (type.IsEnum)
+        {
+            return ComponentRegistry.ContentName(type);
         }
 
         if (type.IsGenericType)

@@ -1,4 +1,5 @@
 using Tarnwick.App.Procedures;
+using Tarnwick.App.Settings;
 
 namespace Tarnwick;
 
@@ -19,7 +20,7 @@ public sealed class ProcedureHome : ProcedureBase
         NativeEventHandler.Inst();
         UIFormHelper.OpenUIForm(TopForm, null);
         OpenFirstScreen();
-        SaveProblemNotice.ShowIfAny(GameFramework.Preferences);
+        SaveProblemNotice.ShowIfAny((GameFramework.Setting.Helper as PreferenceSettingHelper)?.Store);
     }
 
     private static void OpenFirstScreen()

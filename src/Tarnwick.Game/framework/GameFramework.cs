@@ -1,13 +1,12 @@
 using Tarnwick.App;
 using Tarnwick.App.Events;
 using Tarnwick.App.Settings;
-using Tarnwick.Engine.Storage;
 
 namespace Tarnwick;
 
 /// <summary>
 /// The application framework the game runs in. The host installs it once at start-up, after setting
-/// <see cref="GameRuntime.World"/> and before any setting catalogue is used, and calls <see cref="Shutdown"/> when the
+/// <see cref="GameRuntime.World"/> and before anything of the game uses it, and calls <see cref="Shutdown"/> when the
 /// application quits; tests install a fresh one per test. Main thread only.
 /// </summary>
 public static class GameFramework
@@ -26,18 +25,9 @@ public static class GameFramework
 
     public static SettingManager Setting => Framework.SettingManager;
 
-    /// <summary>The preference store the settings live in (how its file loaded is told to the player).</summary>
-    public static PreferenceStore? Preferences { get; private set; }
-
-    /// <summary>Uses the framework from now on, with the game's <see cref="SettingHelper"/> over its preference store.</summary>
-    public static void Install(AppFramework appFramework, PreferenceStore preferences)
-    {
-        ArgumentNullException.ThrowIfNull(appFramework);
-        ArgumentNullException.ThrowIfNull(preferences);
-        appFramework.SettingManager.SetSettingHelper(new SettingHelper(preferences));
-        framework = appFramework;
-        Preferences = preferences;
-    }
+    /// <summary>Uses the framework from now on.</summary>
+    public static void Install(AppFramework appFramework) =>
+        framework = appFramework ?? throw new ArgumentNullException(nameof(appFramework));
 
     /// <summary>The application quits: <see cref="ApplicationQuit"/> runs, then the framework shuts down and saves the settings.</summary>
     public static void Shutdown()

@@ -66,10 +66,11 @@ public sealed class GameBootstrap
 
         world.AddSystem(new AppFrameDriver(framework));
         GameRuntime.World = world;
-        GameFramework.Install(framework, options.Preferences);
+        GameFramework.Install(framework);
+        SettingHelper.Install(framework, options.Preferences);
         UIFormHelper.Configure(framework.UIManager);
         framework.UIManager.OpenUIFormFailed += (form, problem) => DamagedFilesNotice.Show(world, form, problem);
-        framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
+        framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
         return new GameBootstrap(world, framework, platform, options);

@@ -50,7 +50,7 @@ public static class GameContent
             checker.Expect(AssetNameMapper.ToContentPath(UIFormHelper.GetUIFormAssetName(form.name)), $"the form table names {form.name}");
         }
 
-        foreach (var language in LocalizationHelper.OfferedLanguages)
+        foreach (var language in OfferedLanguages.All)
         {
             foreach (var file in LocalizationHelper.FileNames(language.ToString()))
             {

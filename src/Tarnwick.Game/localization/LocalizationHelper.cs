@@ -9,14 +9,6 @@ public sealed class LocalizationHelper : DefaultLocalizationHelper
 {
     public const string LocalizationPath = "Assets/ResourcesBundle/Localization";
 
-    /// <summary>The languages the game offers; a device language outside them starts the game in English.</summary>
-    public static readonly IReadOnlyList<Language> OfferedLanguages =
-    [
-        Language.English, Language.German, Language.French, Language.ChineseSimplified, Language.Japanese,
-        Language.ChineseTraditional, Language.Russian, Language.Spanish, Language.Korean, Language.PortuguesePortugal,
-        Language.Vietnamese, Language.Indonesian,
-    ];
-
     /// <summary>
     /// Empties the store and reads, in this order, the interface texts and the level texts of the language in
     /// <see cref="PlayerSetting.LANGUAGE"/> (English when it is empty), then the texts shared by all languages; the reads complete in later frames.

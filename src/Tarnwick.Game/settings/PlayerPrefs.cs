@@ -3,7 +3,7 @@ namespace Tarnwick;
 /// <summary>
 /// The player's progress, bulbs and timestamps, under "player_prefs.". Every node is made, and its default stored when
 /// missing, on the catalogue's first use, in the order below. Times are milliseconds on the scale of
-/// <see cref="TimeUtil"/>.
+/// <see cref="LocalTime"/>.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -31,10 +31,10 @@ public static class PlayerPrefs
     public static readonly SettingNodeObj<List<string>> LEVEL_TIPS = new(PREFIX, "level_tips", []);
 
     /// <summary>Local midnight of the day of the first launch.</summary>
-    public static readonly SettingNodeLong FIRST_OPEN_TIME = new(PREFIX, "first_open_time", TimeUtil.ToUnixTime(TimeUtil.Today));
+    public static readonly SettingNodeLong FIRST_OPEN_TIME = new(PREFIX, "first_open_time", LocalTime.ToUnixTime(LocalTime.Today));
 
     /// <summary>When the application last quit; at first the moment the catalogue was first used.</summary>
-    public static readonly SettingNodeLong LAST_CLOSE_TIME = new(PREFIX, "last_close_time", TimeUtil.ToUnixTime(TimeUtil.Now));
+    public static readonly SettingNodeLong LAST_CLOSE_TIME = new(PREFIX, "last_close_time", LocalTime.ToUnixTime(LocalTime.Now));
 
     /// <summary>The number of launches.</summary>
     public static readonly SettingNodeInt STARTUP_COUNT = new(PREFIX, "startup_count", 0);

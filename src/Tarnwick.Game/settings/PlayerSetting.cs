@@ -36,6 +36,6 @@ public static class PlayerSetting
     private static Language DefaultLanguage()
     {
         var device = GameFramework.Framework.LocalizationManager.SystemLanguage;
-        return LocalizationHelper.OfferedLanguages.Contains(device) ? device : Language.English;
+        return OfferedLanguages.All.Contains(device) ? device : Language.English;
     }
 }

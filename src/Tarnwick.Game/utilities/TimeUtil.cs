@@ -3,29 +3,29 @@ using System.Globalization;
 namespace Tarnwick;
 
 /// <summary>
-/// The game's time scale for stored moments: milliseconds from <see cref="ORIGIN"/>, which is 1970-01-01 00:00 UTC in
-/// local time, so stored values are Unix time up to time-zone history. The singleton gives the install date and day
-/// number that reports carry, and stamps <see cref="PlayerPrefs.LAST_CLOSE_TIME"/> when the application quits, if it
-/// exists by then. Local times come from <see cref="Clock"/>.
+/// The game's time scale for stored moments (that of <see cref="LocalTime"/>, which the settings use too): milliseconds
+/// from <see cref="ORIGIN"/>, 1970-01-01 00:00 UTC in local time. The singleton gives the install date and day number
+/// that reports carry, and stamps <see cref="PlayerPrefs.LAST_CLOSE_TIME"/> when the application quits, if it exists by
+/// then. Local times come from <see cref="Clock"/>.
 /// </summary>
 public sealed class TimeUtil : MonoSingle<TimeUtil>
 {
-    /// <summary>The zero of the stored time scale, converted to local time when the class is first used.</summary>
-    public static readonly DateTime ORIGIN = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).ToLocalTime();
+    public static readonly DateTime ORIGIN = LocalTime.ORIGIN;
 
     /// <summary>Where local times are read from: the system clock unless a test or tool sets another.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock
+    {
+        get => LocalTime.Clock;
+        set => LocalTime.Clock = value;
+    }
 
-    /// <summary>The local date and time.</summary>
-    public static DateTime Now => Clock.GetLocalNow().DateTime;
+    public static DateTime Now => LocalTime.Now;
 
-    /// <summary>Local midnight of today.</summary>
-    public static DateTime Today => Now.Date;
+    public static DateTime Today => LocalTime.Today;
 
-    /// <summary>Milliseconds from <see cref="ORIGIN"/> to the moment, a plain difference of wall-clock values whatever their kind, truncated toward zero.</summary>
-    public static long ToUnixTime(DateTime dateTime) => (dateTime - ORIGIN).Ticks / TimeSpan.TicksPerMillisecond;
+    public static long ToUnixTime(DateTime dateTime) => LocalTime.ToUnixTime(dateTime);
 
-    public static DateTime ToDateTime(long unixTime) => ORIGIN.AddMilliseconds(unixTime);
+    public static DateTime ToDateTime(long unixTime) => LocalTime.ToDateTime(unixTime);
 
     /// <summary>The install date as eight Gregorian digits, year, month, day ("yyyyMMdd").</summary>
     public string GetDate() => ToDateTime(PlayerPrefs.FIRST_OPEN_TIME.Value).ToString("yyyyMMdd", CultureInfo.InvariantCulture);

@@ -32,7 +32,7 @@ public sealed class TemplateFormTests : IDisposable
         var assets = new AssetDatabase(content.Root);
         framework = new AppFramework(world, assets, new PreferenceStore(Path.Combine(content.Root, "data")), background);
         framework.UseTemplates(new TemplateLibrary(assets, new ComponentRegistry([typeof(Component).Assembly, typeof(TemplateFormTests).Assembly])));
-        framework.UIManager.AddUIGroups(UIGroupDefinition.Standard);
+        framework.UIManager.AddUIGroups(SampleGroups.All);
         RecordingFormLogic.Log.Clear();
     }
 

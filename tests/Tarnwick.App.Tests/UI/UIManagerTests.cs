@@ -13,7 +13,7 @@ public class UIManagerTests
     {
         RecordingFormLogic.Log.Clear();
         manager = new UIManager(world, loader);
-        manager.AddUIGroups(UIGroupDefinition.Standard);
+        manager.AddUIGroups(SampleGroups.All);
     }
 
     private static List<string> Log => RecordingFormLogic.Log;
@@ -139,13 +139,13 @@ public class UIManagerTests
     public void Groups_are_objects_under_the_root_in_depth_order_whatever_order_they_are_added_in()
     {
         var shuffled = new UIManager(world, loader) { UIGroupHelperType = typeof(RecordingGroupHelper) };
-        shuffled.AddUIGroups(UIGroupDefinition.Standard.Reverse());
+        shuffled.AddUIGroups(SampleGroups.All.Reverse());
 
         Assert.False(shuffled.AddUIGroup("Base", 9));
         Assert.Equal(
-            ["UI Group - BackGround-Fill", "UI Group - Base", "UI Group - Top", "UI Group - Popup", "UI Group - Tips", "UI Group - Ads", "UI Group - Test"],
+            ["UI Group - Base", "UI Group - Top", "UI Group - Popup", "UI Group - Tips"],
             shuffled.Root.Transform.Children.Select(child => child.Name));
-        Assert.Equal(["BackGround-Fill", "Base", "Top", "Popup", "Tips", "Ads", "Test"], shuffled.UIGroups.Select(group => group.Name));
+        Assert.Equal(["Base", "Top", "Popup", "Tips"], shuffled.UIGroups.Select(group => group.Name));
         Assert.All(shuffled.UIGroups, group => Assert.Equal([group.Depth], ((RecordingGroupHelper)group.Helper).DepthsSet));
     }
 

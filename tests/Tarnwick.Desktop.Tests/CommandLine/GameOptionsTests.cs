@@ -17,13 +17,15 @@ public sealed class GameOptionsTests
 
     [Theory]
     [InlineData("--level 0", "option '--level' needs a level number of at least 1, not '0'")]
-    [InlineData("--level x", "not 'x'")]
-    [InlineData("--demo --level 3", "cannot be used with '--demo' or '--gallery'")]
-    [InlineData("--gallery --test-screen", "cannot be used with '--demo' or '--gallery'")]
+    [InlineData("--level x", "option '--level' needs a level number of at least 1, not 'x'")]
+    [InlineData("--level 3 --demo", "'--level' belongs to the game and cannot be used with '--demo'")]
+    [InlineData("--gallery --test-screen", "'--test-screen' belongs to the game and cannot be used with '--gallery'")]
+    [InlineData("--demo --level 3 --test-screen", "'--test-screen' and '--level' belong to the game and cannot be used with '--demo'")]
+    [InlineData("--demo --gallery", "'--demo' and '--gallery' each show a scene in place of the game: give one of them")]
     public void Bad_start_options_name_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<UsageException>(() => DesktopOptions.Parse(line.Split(' ')));
 
-        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        Assert.Equal(expected, error.Message);
     }
 }

@@ -37,7 +37,7 @@ public class CheckCommandTests
         Assert.Equal(
             UIFormConfig.UI_FORM_INFOS.Select(form => $"forms/{form.name}.yaml: file missing: the form table names {form.name}").Order(StringComparer.Ordinal),
             Lines(output).Where(line => line.StartsWith("forms/", StringComparison.Ordinal)));
-        Assert.Equal((LocalizationHelper.OfferedLanguages.Count * 2) + 1, Lines(output).Count(line => line.Contains("the localization reads it", StringComparison.Ordinal)));
+        Assert.Equal((OfferedLanguages.All.Count * 2) + 1, Lines(output).Count(line => line.Contains("the localization reads it", StringComparison.Ordinal)));
 
         Assert.Equal(ExitCodes.Failure, code);
         Assert.Collection(
@@ -51,7 +51,7 @@ public class CheckCommandTests
             line => Assert.Equal("templates/deep.yaml:4: nested deeper than 128 levels", line),
             line => Assert.Equal("templates/label.yaml:7: Text.font: font 'fonts/Missing.ttf': file missing", line),
             line => Assert.Equal("templates/level.yaml:6: unknown class 'Gizmo'", line),
-            line => Assert.Equal("templates/level.yaml:8: SpriteRenderer has no field 'colour'", line),
+            line => Assert.Equal("templates/level.yaml:8: SpriteRenderer has no field 'colour' (did you mean color?)", line),
             line => Assert.StartsWith("templates/level.yaml:9: SpriteRenderer.sprite: sprite 'sprites/missing.svg': file missing", line, StringComparison.Ordinal),
             line => Assert.Equal("templates/level.yaml:14: Spin.degreesPerSecond: needs a number, not 'fast'", line),
             line => Assert.Equal("templates/noheader.yaml:1: the file has no 'type:' line at the top", line),
@@ -59,6 +59,7 @@ public class CheckCommandTests
             line => Assert.StartsWith("templates/part.yaml:7: SpriteRenderer.sprite: sprite 'sprites/broken.svg'", line, StringComparison.Ordinal),
             line => Assert.Equal("templates/part.yaml:8: SpriteRenderer.color: 'red' is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")", line),
             line => Assert.StartsWith("templates/syntax.yaml:4: not valid YAML", line, StringComparison.Ordinal),
+            line => Assert.Equal("templates/typo.yaml:6: unknown class 'SpriteRender' (did you mean SpriteRenderer?)", line),
             line => Assert.Equal("texts/poem.yaml:1: no kind of content has the type 'tarnwick-poem'", line),
             line => Assert.Matches(@"^content: \d+ problem\(s\)$", line));
     }

@@ -18,8 +18,22 @@ public class FieldsCommandTests
             lines);
     }
 
+    [Fact]
+    public void An_enum_field_shows_its_type_and_the_names_content_may_write()
+    {
+        var output = new StringWriter();
+
+        FieldsCommand.Run(["Text"], output, new StringWriter());
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => string.Join(' ', l.Split(' ', StringSplitOptions.RemoveEmptyEntries))).ToList();
+        var alignment = lines.FindIndex(line => line.StartsWith("alignment ", StringComparison.Ordinal));
+        Assert.Equal("alignment TextAnchor UpperLeft", lines[alignment]);
+        Assert.Equal("one of UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight", lines[alignment + 1]);
+    }
+
     [Theory]
     [InlineData(ExitCodes.Failure, "tarnwick: unknown class 'spin' (did you mean Spin?)", "spin")]
+    [InlineData(ExitCodes.Failure, "tarnwick: unknown class 'SpriteRender' (did you mean SpriteRenderer?)", "SpriteRender")]
     [InlineData(ExitCodes.Usage, "tarnwick: 'fields' needs one class name, for example: fields SpriteRenderer")]
     public void Bad_class_names_fail_with_a_hint(int expected, string message, params string[] args)
     {

@@ -4,15 +4,15 @@ namespace Tarnwick.Desktop.Tests.EndToEnd;
 
 public sealed class DesktopExecutableTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tarnwick-e2e-").FullName;
+    private readonly TempFolder scratch = new("tarnwick-e2e-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => scratch.Dispose();
 
     [SkippableFact]
     public void A_window_run_stops_after_its_frames_and_saves_the_drawn_frame()
     {
         Skip.If(DesktopProcess.WhyNoWindow is not null, DesktopProcess.WhyNoWindow);
-        var shot = Path.Combine(folder, "shot.png");
+        var shot = Path.Combine(scratch.Root, "shot.png");
 
         var result = DesktopProcess.Run(["--demo", "--frames", "30", "--uncapped", "--screenshot", shot, "--data-dir", DataDir], window: true);
 
@@ -77,7 +77,7 @@ public sealed class DesktopExecutableTests : IDisposable
     [Fact]
     public void A_screenshot_into_a_missing_folder_fails_before_opening_a_window()
     {
-        var shot = Path.Combine(folder, "missing", "shot.png");
+        var shot = Path.Combine(scratch.Root, "missing", "shot.png");
 
         var result = DesktopProcess.Run(["--frames", "1", "--screenshot", shot], window: false);
 
@@ -100,7 +100,7 @@ public sealed class DesktopExecutableTests : IDisposable
 
     private static SKColor Paper => new(0xFF, 0xF6, 0xE5);
 
-    private string DataDir => Path.Combine(folder, "data");
+    private string DataDir => Path.Combine(scratch.Root, "data");
 
     private static int CountColours(SKBitmap picture) => picture.Pixels.Distinct().Count();
 }

@@ -4,16 +4,16 @@ namespace Tarnwick.Desktop.Tests.EndToEnd;
 
 public sealed class GameStartTests : IDisposable
 {
-    private readonly string data = Directory.CreateTempSubdirectory("tarnwick-game-start-").FullName;
+    private readonly TempFolder data = new("tarnwick-game-start-");
 
-    public void Dispose() => Directory.Delete(data, recursive: true);
+    public void Dispose() => data.Dispose();
 
     [Fact]
     public void Each_headless_run_of_the_game_is_one_launch_saved_at_quit()
     {
         for (var launch = 1; launch <= 2; launch++)
         {
-            var result = DesktopProcess.Run(["--headless", "--frames", "20", "--data-dir", data], window: false);
+            var result = DesktopProcess.Run(["--headless", "--frames", "20", "--data-dir", data.Root], window: false);
 
             Assert.True(result.ExitCode == 0, result.ToString());
             Assert.DoesNotContain("exception", result.StandardError, StringComparison.OrdinalIgnoreCase);
@@ -23,7 +23,7 @@ public sealed class GameStartTests : IDisposable
 
     private int StartupCount()
     {
-        using var file = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+        using var file = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data.Root, "prefs.json")));
         return file.RootElement.GetProperty("entries").GetProperty("player_prefs.startup_count").GetProperty("value").GetInt32();
     }
 }

@@ -9,7 +9,7 @@ namespace Tarnwick.Desktop.Tests.Platform;
 /// <summary>In a real window: a texture changed after its upload (a glyph atlas page) is drawn with its new pixels.</summary>
 public sealed class RaylibTextureCacheTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tarnwick-texture-cache-").FullName;
+    private readonly TempFolder scratch = new("tarnwick-texture-cache-");
 
     [SkippableFact]
     public void ATextureWhoseVersionMovedOnIsUploadedAgain()
@@ -29,7 +29,7 @@ public sealed class RaylibTextureCacheTests : IDisposable
         Assert.Equal((0, 0, 255), PixelAt(after, 50, 50));
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => scratch.Dispose();
 
     private static byte[] Solid(byte r, byte g, byte b) =>
         [.. Enumerable.Range(0, 16).SelectMany(_ => new[] { r, g, b, (byte)255 })];
@@ -46,7 +46,7 @@ public sealed class RaylibTextureCacheTests : IDisposable
         backend.BeginFrame();
         backend.Render(drawList);
         backend.EndFrame();
-        var path = Path.Combine(folder, name);
+        var path = Path.Combine(scratch.Root, name);
         backend.SaveScreenshot(path);
         return SKBitmap.Decode(path);
     }

@@ -132,23 +132,17 @@ public class AudioSourceTests
     public void A_world_without_an_audio_device_gets_a_silent_one_with_a_warning()
     {
         var bare = new World();
-        var warnings = new List<string>();
-        var sink = Diagnostics.EngineLog.Sink;
-        Diagnostics.EngineLog.Sink = warnings.Add;
-        try
+        AudioSource? source = null;
+
+        var warnings = LogCapture.During(() =>
         {
-            var source = bare.CreateObject("Source").AddComponent<AudioSource>();
+            source = bare.CreateObject("Source").AddComponent<AudioSource>();
             source.clip = halfSecond;
             source.Play();
             bare.CreateObject("Other").AddComponent<AudioSource>().PlayOneShot(halfSecond);
+        });
 
-            Assert.True(source.IsPlaying);
-        }
-        finally
-        {
-            Diagnostics.EngineLog.Sink = sink;
-        }
-
+        Assert.True(source!.IsPlaying);
         Assert.Single(warnings, w => w.Contains("no audio device", StringComparison.Ordinal));
     }
 

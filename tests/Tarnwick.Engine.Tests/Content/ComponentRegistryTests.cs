@@ -23,6 +23,9 @@ public class ComponentRegistryTests
     [Theory]
     [InlineData("Behaviour", "unknown class 'Behaviour'")]
     [InlineData("gadget.bridle", "unknown class 'gadget.bridle' (did you mean Gadget.Bridle?)")]
+    [InlineData("SpriteRender", "unknown class 'SpriteRender' (did you mean SpriteRenderer?)")]
+    [InlineData("Gadgte", "unknown class 'Gadgte' (did you mean Gadget?)")]
+    [InlineData("Widget", "unknown class 'Widget'")]
     public void Abstract_and_unknown_names_are_refused(string name, string problem)
     {
         Assert.Null(registry.Find(name, out var reason));

@@ -9,11 +9,9 @@ namespace Tarnwick.Engine.Tests.Objects;
 [Collection(EngineLogCollection.Name)]
 public sealed class FailingHookTests : IDisposable
 {
-    private readonly Action<string> previousSink = EngineLog.Sink;
-    private readonly List<string> errors = [];
+    private readonly LogCapture log = new();
     private readonly World world = new();
 
-    public FailingHookTests() => EngineLog.Sink = errors.Add;
 
     [Fact]
     public void An_update_that_throws_is_logged_and_the_other_components_still_update()
@@ -25,7 +23,7 @@ public sealed class FailingHookTests : IDisposable
         world.RunFrame(0.016);
 
         Assert.Equal(2, counter.updates);
-        Assert.Equal(2, errors.Count(line => line.Contains("'broken' (Throwing)", StringComparison.Ordinal)));
+        Assert.Equal(2, log.Messages.Count(line => line.Contains("'broken' (Throwing)", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -39,7 +37,7 @@ public sealed class FailingHookTests : IDisposable
 
         Assert.False(routine.IsRunning);
         Assert.Equal(2, owner.updates);
-        Assert.Single(errors, line => line.Contains("wait condition", StringComparison.Ordinal));
+        Assert.Single(log.Messages, line => line.Contains("wait condition", StringComparison.Ordinal));
 
         static IEnumerator WaitOnBrokenCondition()
         {
@@ -47,7 +45,7 @@ public sealed class FailingHookTests : IDisposable
         }
     }
 
-    public void Dispose() => EngineLog.Sink = previousSink;
+    public void Dispose() => log.Dispose();
 
     private sealed class Throwing : Behaviour, IUpdatable
     {

@@ -14,12 +14,12 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private static readonly DateTimeOffset Now = new(2031, 4, 5, 6, 7, 8, TimeSpan.Zero);
 
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("tarnwick-prefs-");
+    private readonly TempFolder root = new("tarnwick-prefs-");
     private readonly List<string> warnings = [];
 
     public PreferenceStoreTests()
     {
-        DataPath = Path.Combine(root.FullName, "data");
+        DataPath = Path.Combine(root.Root, "data");
         FilePath = Path.Combine(DataPath, "prefs.json");
         TemporaryPath = FilePath + ".tmp";
         DamagedPath = FilePath + ".damaged-" + Stamp;
@@ -94,7 +94,7 @@ public sealed class PreferenceStoreTests : IDisposable
             """)), "\"entries\" has a property name that is not valid Unicode" },
     };
 
-    public void Dispose() => root.Delete(recursive: true);
+    public void Dispose() => root.Dispose();
 
     [Theory]
     [InlineData(0)]
@@ -406,7 +406,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void A_saved_file_that_is_not_a_regular_file_is_set_aside_without_being_opened(string kind)
     {
         Directory.CreateDirectory(DataPath);
-        var elsewhere = Path.Combine(root.FullName, "elsewhere.json");
+        var elsewhere = Path.Combine(root.Root, "elsewhere.json");
         File.WriteAllText(elsewhere, ValidFile);
         var expectedProblem = MakeHostileEntry(FilePath, kind, elsewhere);
 
@@ -428,7 +428,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
         store.SetString("progress", "old");
         Assert.True(store.Save());
-        var elsewhere = Path.Combine(root.FullName, "elsewhere.json");
+        var elsewhere = Path.Combine(root.Root, "elsewhere.json");
         File.WriteAllText(elsewhere, ValidFile);
         MakeHostileEntry(TemporaryPath, kind, elsewhere);
 

@@ -1,4 +1,3 @@
-using Tarnwick.App.Diagnostics;
 
 namespace Tarnwick.Game.Tests.framework;
 
@@ -14,17 +13,11 @@ public sealed class AppVersionTests
     [Fact]
     public void A_missing_version_warns_and_counts_as_0()
     {
-        var previousSink = AppLog.Sink;
-        var lines = new List<string>();
-        AppLog.Sink = lines.Add;
-        try
-        {
-            Assert.Equal(0, AppVersion.CodeOf(null));
-            Assert.Equal(["[app] warning: [AppVersion#CodeOf] [无法读取程序版本, 版本号按0处理]"], lines);
-        }
-        finally
-        {
-            AppLog.Sink = previousSink;
-        }
+        var code = -1;
+
+        var lines = LogCapture.During(() => code = AppVersion.CodeOf(null));
+
+        Assert.Equal(0, code);
+        Assert.Equal(["[app] warning: [AppVersion#CodeOf] [无法读取程序版本, 版本号按0处理]"], lines);
     }
 }

@@ -1,4 +1,3 @@
-using Tarnwick.App.Diagnostics;
 using Tarnwick.Engine.Objects;
 
 namespace Tarnwick.Game.Tests.framework;
@@ -9,8 +8,7 @@ public sealed class DelayGameTests : IDisposable
     private const double FrameSeconds = 0.125;
 
     private readonly World world = new();
-    private readonly Action<string> previousSink = AppLog.Sink;
-    private readonly List<string> errors = [];
+    private readonly LogCapture log = new();
     private readonly List<string> order = [];
 
     public DelayGameTests()
@@ -18,7 +16,6 @@ public sealed class DelayGameTests : IDisposable
         GameRuntime.World = world;
         DelayGame.ResetInstance();
         DelayGame.Inst();
-        AppLog.Sink = errors.Add;
     }
 
     [Fact]
@@ -111,12 +108,12 @@ public sealed class DelayGameTests : IDisposable
 
         world.RunFrame(FrameSeconds);
         Assert.Equal(["c"], order);
-        var error = Assert.Single(errors);
+        var error = Assert.Single(log.Messages);
         Assert.StartsWith("[app] error: [DelayGame#Run] [延迟回调执行出错: ,System.InvalidOperationException: broken", error);
 
         world.RunFrame(FrameSeconds);
         Assert.Equal(["c", "a", "sustained 0"], order);
-        Assert.Single(errors);
+        Assert.Single(log.Messages);
     }
 
     [Fact]
@@ -130,7 +127,7 @@ public sealed class DelayGameTests : IDisposable
         world.RunFrame(FrameSeconds);
 
         Assert.Equal(1, failures);
-        Assert.Single(errors);
+        Assert.Single(log.Messages);
         Assert.Equal(["other 0.75"], order);
     }
 
@@ -145,7 +142,7 @@ public sealed class DelayGameTests : IDisposable
 
     public void Dispose()
     {
-        AppLog.Sink = previousSink;
+        log.Dispose();
         DelayGame.ResetInstance();
     }
 

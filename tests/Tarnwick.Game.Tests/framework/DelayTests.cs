@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
-using Tarnwick.App.Diagnostics;
 
 namespace Tarnwick.Game.Tests.framework;
 
@@ -9,13 +7,11 @@ public sealed class DelayTests : IDisposable
     // Generous: the timer ticks every 100 ms; the wait ends as soon as the callback signals.
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
 
-    private readonly Action<string> previousSink = AppLog.Sink;
-    private readonly ConcurrentQueue<string> errors = new();
+    private readonly LogCapture log = new();
 
     public DelayTests()
     {
         Delay.ResetInstance();
-        AppLog.Sink = errors.Enqueue;
     }
 
     [Fact]
@@ -48,7 +44,7 @@ public sealed class DelayTests : IDisposable
         Delay.Add(() => throw new InvalidOperationException("broken"), 0);
 
         Assert.True(ran.Wait(Timeout));
-        var error = Assert.Single(errors);
+        var error = Assert.Single(log.Messages);
         Assert.StartsWith("[app] error: [Delay#Tick] [延迟回调执行出错: ,System.InvalidOperationException: broken", error);
     }
 
@@ -67,6 +63,6 @@ public sealed class DelayTests : IDisposable
     {
         Delay.Inst().Dispose();
         Delay.ResetInstance();
-        AppLog.Sink = previousSink;
+        log.Dispose();
     }
 }

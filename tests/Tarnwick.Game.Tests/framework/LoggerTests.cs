@@ -1,20 +1,16 @@
 using System.Collections;
-using Tarnwick.App.Diagnostics;
 
 namespace Tarnwick.Game.Tests.framework;
 
 public sealed class LoggerTests : IDisposable
 {
-    private readonly Action<string> previousSink = AppLog.Sink;
-    private readonly List<string> lines = [];
-
-    public LoggerTests() => AppLog.Sink = lines.Add;
+    private readonly LogCapture log = new();
 
     [Fact]
     public void A_warning_names_its_calling_class_and_method_and_joins_the_values()
     {
         StartLevel("L7");
-        Assert.Equal(["[app] warning: [LoggerTests#StartLevel] [不存在该关卡名: ,L7]"], lines);
+        Assert.Equal(["[app] warning: [LoggerTests#StartLevel] [不存在该关卡名: ,L7]"], log.Messages);
     }
 
     [Fact]
@@ -23,7 +19,7 @@ public sealed class LoggerTests : IDisposable
         Logger.Info("hidden");
         Logger.Error("a", "b", "c", "d");
         Assert.Equal(Logger.Level.WARN, Logger.LEVEL);
-        Assert.Equal(["[app] error: [LoggerTests#Text_values_are_never_taken_for_the_callers_name_and_levels_below_the_threshold_print_nothing] [a,b,c,d]"], lines);
+        Assert.Equal(["[app] error: [LoggerTests#Text_values_are_never_taken_for_the_callers_name_and_levels_below_the_threshold_print_nothing] [a,b,c,d]"], log.Messages);
         Assert.Equal("[LoggerTests#Lambda_callers] [x,]", Lambda_callers());
     }
 
@@ -42,10 +38,10 @@ public sealed class LoggerTests : IDisposable
         Assert.Equal("[LoggerTests#Any_number_of_values_is_taken_none_included] []", Logger.MessageFormat());
         Logger.Warn();
         Logger.Error(1, 2, 3, 4, 5, 6, 7, 8);
-        Assert.Equal(["[app] warning: [LoggerTests#Any_number_of_values_is_taken_none_included] []", "[app] error: [LoggerTests#Any_number_of_values_is_taken_none_included] [1,2,3,4,5,6,7,8]"], lines);
+        Assert.Equal(["[app] warning: [LoggerTests#Any_number_of_values_is_taken_none_included] []", "[app] error: [LoggerTests#Any_number_of_values_is_taken_none_included] [1,2,3,4,5,6,7,8]"], log.Messages);
     }
 
-    public void Dispose() => AppLog.Sink = previousSink;
+    public void Dispose() => log.Dispose();
 
     private static string Lambda_callers()
     {

@@ -18,7 +18,7 @@ public sealed class ScreenReportTests : IDisposable
         UIFormBaseLogic.logicStack.Clear();
         var manager = new UIManager(fixture.World, loader);
         UIFormHelper.Configure(manager);
-        manager.AddUIGroups(UIGroupDefinition.Standard);
+        manager.AddUIGroups(UIGroupConfig.UI_GROUPS);
     }
 
     [Fact]

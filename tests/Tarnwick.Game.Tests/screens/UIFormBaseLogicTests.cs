@@ -25,7 +25,7 @@ public sealed class UIFormBaseLogicTests : IDisposable
         EventManager.Inst().AddListener<UILogicChangeEvent>(change => changes.Add(((UILogicChangeEvent)change).CurrentLogic));
         manager = new UIManager(fixture.World, loader);
         UIFormHelper.Configure(manager);
-        manager.AddUIGroups(UIGroupDefinition.Standard);
+        manager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         loader.Template = Template;
     }
 

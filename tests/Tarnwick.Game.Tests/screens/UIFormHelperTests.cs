@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.App.Diagnostics;
 using Tarnwick.App.Resources;
 using Tarnwick.App.UI;
 using Tarnwick.Engine.Objects;
@@ -9,18 +8,16 @@ namespace Tarnwick.Game.Tests.screens;
 
 public sealed class UIFormHelperTests : IDisposable
 {
-    private readonly Action<string> previousSink = AppLog.Sink;
-    private readonly List<string> log = [];
+    private readonly LogCapture log = new();
     private readonly World world = new();
     private readonly ManualFormLoader loader = new();
     private readonly UIManager manager;
 
     public UIFormHelperTests()
     {
-        AppLog.Sink = log.Add;
         manager = new UIManager(world, loader);
         UIFormHelper.Configure(manager);
-        manager.AddUIGroups(UIGroupDefinition.Standard);
+        manager.AddUIGroups(UIGroupConfig.UI_GROUPS);
     }
 
     [Fact]
@@ -40,7 +37,7 @@ public sealed class UIFormHelperTests : IDisposable
 
         Assert.Equal(expected, UIFormConfig.UI_FORM_INFOS.Select(info => $"{info.name} {info.displayName} {info.group}"));
         Assert.Equal(
-            UIGroupDefinition.Standard.Select(definition => definition.Name).Order(),
+            UIGroupConfig.UI_GROUPS.Select(definition => definition.Name).Order(),
             UIFormConfig.UI_FORM_INFOS.Select(info => info.group).Distinct().Order());
         Assert.All(UIFormConfig.UI_FORM_INFOS, info => Assert.True(info.type is null || info.type.IsAssignableTo(typeof(UIFormLogic))));
     }
@@ -140,12 +137,12 @@ public sealed class UIFormHelperTests : IDisposable
         Assert.Equal(UIManager.InvalidSerialId, UIFormHelper.OpenUIForm("UIForm_Nothing", null));
 
         Assert.Null(manager.Helper.CreateUIForm(new object(), manager.GetUIGroup("Base")!, null));
-        Assert.Contains(log, line => line.EndsWith("[UI form instance is invalid.]", StringComparison.Ordinal));
+        Assert.Contains(log.Messages, line => line.EndsWith("[UI form instance is invalid.]", StringComparison.Ordinal));
     }
 
     public void Dispose()
     {
-        AppLog.Sink = previousSink;
+        log.Dispose();
         UIFormHelper.ResetManager();
     }
 

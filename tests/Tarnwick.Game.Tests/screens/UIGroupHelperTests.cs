@@ -17,7 +17,7 @@ public sealed class UIGroupHelperTests : IDisposable
         layout.SafeAreaInset = new SafeAreaInset(Left: 30, Bottom: 60, Right: 20, Top: 120);
         manager = new UIManager(world, new ManualFormLoader());
         UIFormHelper.Configure(manager);
-        manager.AddUIGroups(UIGroupDefinition.Standard);
+        manager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         world.RunFrame(0.016);
     }
 
@@ -33,7 +33,7 @@ public sealed class UIGroupHelperTests : IDisposable
         Assert.True(canvas.overrideSorting);
         Assert.Equal(sortingOrder, canvas.SortingOrder);
         Assert.Equal(
-            UIGroupDefinition.Standard.Select(definition => UIManager.GroupObjectPrefix + definition.Name),
+            UIGroupConfig.UI_GROUPS.Select(definition => UIManager.GroupObjectPrefix + definition.Name),
             manager.Root.Transform.Children.Select(child => child.Name));
     }
 

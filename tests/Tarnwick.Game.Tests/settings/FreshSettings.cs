@@ -42,7 +42,8 @@ internal sealed class FreshSettings : IDisposable
     {
         Store = new PreferenceStore(data.Root, EngineLog.Warn);
         Framework = new AppFramework(World, new AssetDatabase(content.Root), Store);
-        GameFramework.Install(Framework, Store);
+        GameFramework.Install(Framework);
+        SettingHelper.Install(Framework, Store);
         Framework.EventPool.Subscribe(SettingNodeChangeEvent.EVENT_ID, (sender, e) =>
         {
             var change = (SettingNodeChangeEvent)e;

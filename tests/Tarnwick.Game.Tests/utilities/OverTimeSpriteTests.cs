@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tarnwick.App.Diagnostics;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
@@ -12,8 +11,7 @@ public sealed class OverTimeSpriteTests : IDisposable
     private readonly AssetDatabase assets = new(AssetDatabase.FindContentRoot(AppContext.BaseDirectory));
     private readonly ManualClock clock = ManualClock.AtLocal("2024-03-01 15:45");
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
-    private readonly Action<string> previousSink = AppLog.Sink;
-    private readonly List<string> warnings = [];
+    private readonly LogCapture log = new();
     private readonly Sprite fallback;
     private readonly Sprite timed;
 
@@ -21,7 +19,6 @@ public sealed class OverTimeSpriteTests : IDisposable
     {
         TimeUtil.Clock = clock;
         CultureInfo.CurrentCulture = new CultureInfo("en-US");
-        AppLog.Sink = warnings.Add;
         fallback = assets.LoadSprite("sprites/demo/cloud.svg");
         timed = assets.LoadSprite("sprites/demo/bulb.svg");
     }
@@ -54,7 +51,7 @@ public sealed class OverTimeSpriteTests : IDisposable
         Assert.Same(timed, data.GetSprite());
         Sprite? converted = data;
         Assert.Same(timed, converted);
-        Assert.StartsWith("[app] warning: [Data#Compile] [时间正则表达式无效, 该图片不会被使用,(,sprites/demo/cloud.svg,", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.StartsWith("[app] warning: [Data#Compile] [时间正则表达式无效, 该图片不会被使用,(,sprites/demo/cloud.svg,", Assert.Single(log.Messages), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -88,7 +85,7 @@ public sealed class OverTimeSpriteTests : IDisposable
 
     public void Dispose()
     {
-        AppLog.Sink = previousSink;
+        log.Dispose();
         CultureInfo.CurrentCulture = culture;
         TimeUtil.Clock = TimeProvider.System;
         assets.Dispose();

@@ -5,7 +5,7 @@ using Tarnwick.Engine.UI;
 
 using Tarnwick.Game.Tests.levels;
 
-namespace Tarnwick.Game.Tests.utilities;
+namespace Tarnwick.Game.Tests.screens;
 
 public sealed class UIFormTestLogicTests : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class UIFormTestLogicTests : IDisposable
         UIFormBaseLogic.logicStack.Clear();
         manager = new UIManager(fixture.World, loader);
         UIFormHelper.Configure(manager);
-        manager.AddUIGroups(UIGroupDefinition.Standard);
+        manager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         fixture.World.AddSystem(new LayoutSystem());
     }
 
