@@ -211,8 +211,10 @@ public sealed class UIManager
 
     /// <summary>
     /// Hot reload: every form whose template is among <paramref name="contentPaths"/> (paths in the content folder)
-    /// loses its kept instance, and one that is open is closed and opened again in its group with its last user
-    /// data, so it is rebuilt from the changed template. Answers the asset names of the forms reopened.
+    /// loses its kept instance, and one that is open has its template loaded again: when that succeeds the form is
+    /// closed and opened again in its group with its last user data, rebuilt from the changed template; when it fails
+    /// the form stays as it was (the last good version) and a warning says why, until a later change loads. Answers
+    /// the asset names of the open forms being reloaded.
     /// </summary>
     public IReadOnlyList<string> ReloadForms(IEnumerable<string> contentPaths)
     {
@@ -224,19 +226,44 @@ public sealed class UIManager
             helper.ReleaseUIForm(instance!.GameObject);
         }
 
-        var reopened = new List<string>();
-        foreach (var form in GetAllLoadedUIForms().Where(form => changed.Contains(AssetNameMapper.ToContentPath(form.UIFormAssetName))))
+        var reloading = GetAllLoadedUIForms().Where(form => changed.Contains(AssetNameMapper.ToContentPath(form.UIFormAssetName))).ToList();
+        foreach (var form in reloading)
         {
-            var group = form.UIGroup!;
-            group.Remove(form);
-            form.OnClose(isShutdown: false, form.UserData);
-            group.Refresh();
-            helper.ReleaseUIForm(form.GameObject);
-            OpenUIForm(form.UIFormAssetName, group.Name, form.PauseCoveredUIForm, form.UserData);
-            reopened.Add(form.UIFormAssetName);
+            Reload(form);
         }
 
-        return reopened;
+        return [.. reloading.Select(form => form.UIFormAssetName)];
+    }
+
+    private void Reload(UIForm form)
+    {
+        var group = form.UIGroup!;
+        var serialId = ++lastSerialId;
+        loading.Add(serialId, new PendingUIForm(form.UIFormAssetName, group, form.PauseCoveredUIForm, form.UserData));
+        loader.LoadForm(
+            form.UIFormAssetName,
+            template =>
+            {
+                if (!group.UIForms.Contains(form))
+                {
+                    // Closed while its template loaded: nothing to replace.
+                    loading.Remove(serialId);
+                    return;
+                }
+
+                group.Remove(form);
+                form.OnClose(isShutdown: false, form.UserData);
+                group.Refresh();
+                helper.ReleaseUIForm(form.GameObject);
+                OnTemplateLoaded(serialId, template);
+            },
+            message =>
+            {
+                if (loading.Remove(serialId))
+                {
+                    AppLog.Warn($"the form '{form.UIFormAssetName}' was not reloaded ({message}); it stays as it was until its file loads");
+                }
+            });
     }
 
     public void CloseAllLoadedUIForms(object? userData = null)
