@@ -21,14 +21,16 @@ namespace Tarnwick.Desktop;
 /// </summary>
 public static class DesktopRunner
 {
+    /// <summary>Seconds a solution played in the window stays on screen after it has ended.</summary>
+    private const float SolutionLinger = 2.5f;
+
     public static int Run(DesktopOptions options, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(error);
         try
         {
-            RunGame(options);
-            return ExitCodes.Success;
+            return RunGame(options, error);
         }
         catch (Exception failure) when (IsReportable(failure))
         {
@@ -37,7 +39,7 @@ public static class DesktopRunner
         }
     }
 
-    private static void RunGame(DesktopOptions options)
+    private static int RunGame(DesktopOptions options, TextWriter error)
     {
         var screenshot = options.ScreenshotPath is { } path ? ScreenshotTarget(path) : null;
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
@@ -54,9 +56,19 @@ public static class DesktopRunner
         var preferences = new PreferenceStore(dataFolder, EngineLog.Warn);
         using var backend = new QuittableBackend(CreateBackend(options));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
-        var platform = new GamePlatform(backend, options.Headless ? new ScriptedInput() : new RaylibInput(), audio, backend.RequestQuit);
+        var scripted = new ScriptedInput();
+        var platform = new GamePlatform(backend, options.Headless ? scripted : new CombinedInput(new RaylibInput(), scripted), audio, backend.RequestQuit);
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
-        var start = new GameStartOptions(assets, templates, preferences) { Level = options.Level, TestScreen = options.TestScreen, SafeArea = options.SafeArea, Stepped = options.Headless };
+        var start = new GameStartOptions(assets, templates, preferences)
+        {
+            Level = options.Level,
+            TestScreen = options.TestScreen,
+            SafeArea = options.SafeArea,
+            SimulatedAds = true,
+            AdPreset = options.Ads,
+            Stepped = options.Headless,
+            Solution = options.PlaySolution is { } level ? new SolutionRequest(level, scripted, options.Headless ? 0f : SolutionLinger) : null,
+        };
         var game = showsScene ? null : StartTheGame(platform, start, watcher);
         if (game is null)
         {
@@ -74,6 +86,20 @@ public static class DesktopRunner
 
         game?.Shutdown();
         preferences.Save();
+        return game?.Solution is { } solution ? SolutionExitCode(solution, error) : ExitCodes.Success;
+    }
+
+    /// <summary>A played solution ends the run with 0 when its level passed, 1 with the report otherwise.</summary>
+    private static int SolutionExitCode(SolutionRun solution, TextWriter error)
+    {
+        if (solution.Outcome == SolutionOutcome.Passed)
+        {
+            Console.Out.WriteLine($"tarnwick: {solution.Report}");
+            return ExitCodes.Success;
+        }
+
+        error.WriteLine($"tarnwick: {(solution.Outcome == SolutionOutcome.Running ? "the solution was still playing when the run ended" : solution.Report)}");
+        return ExitCodes.Failure;
     }
 
     /// <summary>The demonstration scene or the UI gallery, in the game's world, rebuilt when its template changes.</summary>

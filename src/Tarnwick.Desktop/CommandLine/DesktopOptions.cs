@@ -21,7 +21,9 @@ public sealed class DesktopOptions
         new("--demo", null, "show the demonstration scene instead of the game", (options, _) => options.Demo = true),
         new("--test-screen", null, "open the developer test screen once the game has started", (options, _) => options.TestScreen = true),
         new("--level", "N", "start level N once the game has started", (options, value) => options.Level = ParseLevel(value)),
+        new("--play-solution", "N", "play level N's shipped solution and quit; with --headless exit 0 when it passes, 1 otherwise", (options, value) => options.PlaySolution = ParseLevelNumber("--play-solution", value)),
         new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
+        new("--ads", "MODE", "simulated ads: 'always' fills fast, 'never' never fills, 'flaky' fails, lags and repeats", (options, value) => options.Ads = ParseAds(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
@@ -52,8 +54,14 @@ public sealed class DesktopOptions
     /// <summary>The level to start after start-up, or null.</summary>
     public int? Level { get; private set; }
 
+    /// <summary>The level whose solution to play, or null.</summary>
+    public int? PlaySolution { get; private set; }
+
     /// <summary>The simulated cut-outs of the window edges, in pixels; none by default.</summary>
     public SafeAreaInset SafeArea { get; private set; }
+
+    /// <summary>The simulated ad network's preset in place of the settings file's, or null.</summary>
+    public string? Ads { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -130,14 +138,19 @@ public sealed class DesktopOptions
             throw new UsageException("'--demo' and '--gallery' each show a scene in place of the game: give one of them");
         }
 
-        if ((Demo || Gallery) && (TestScreen || Level is not null))
+        if ((Demo || Gallery) && (TestScreen || Level is not null || Ads is not null || PlaySolution is not null))
         {
-            string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'" }.OfType<string>()];
+            string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'", Ads is null ? null : "'--ads'", PlaySolution is null ? null : "'--play-solution'" }.OfType<string>()];
             var belong = given.Length == 1 ? "belongs" : "belong";
             throw new UsageException($"{string.Join(" and ", given)} {belong} to the game and cannot be used with '{(Demo ? "--demo" : "--gallery")}'");
         }
 
-        if (Headless && Frames is null)
+        if (PlaySolution is not null && Level is not null)
+        {
+            throw new UsageException("'--play-solution' starts its own level and cannot be used with '--level'");
+        }
+
+        if (Headless && Frames is null && PlaySolution is null)
         {
             throw new UsageException("'--headless' needs '--frames N': without a window nothing else ends the run");
         }
@@ -148,10 +161,17 @@ public sealed class DesktopOptions
             ? frames
             : throw new UsageException($"option '--frames' needs a whole number of at least 1, not '{value}'");
 
-    private static int ParseLevel(string value) =>
+    private static string ParseAds(string value) =>
+        AdSimulatorHost.Presets.Contains(value)
+            ? value
+            : throw new UsageException($"option '--ads' needs one of {string.Join(", ", AdSimulatorHost.Presets)}, not '{value}'");
+
+    private static int ParseLevel(string value) => ParseLevelNumber("--level", value);
+
+    private static int ParseLevelNumber(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1
             ? level
-            : throw new UsageException($"option '--level' needs a level number of at least 1, not '{value}'");
+            : throw new UsageException($"option '{option}' needs a level number of at least 1, not '{value}'");
 
     private static SafeAreaInset ParseSafeArea(string value)
     {

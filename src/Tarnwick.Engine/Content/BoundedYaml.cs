@@ -10,7 +10,7 @@ namespace Tarnwick.Engine.Content;
 /// alias count, and every alias names an anchor before it and outside it (no cycles). Every failure of the YAML library comes out as a
 /// <see cref="YamlException"/> with a place; <see cref="Describe"/> words it for a content problem.
 /// </summary>
-internal static class BoundedYaml
+public static class BoundedYaml
 {
     public const int MaximumDepth = 128;
     public const int MaximumNodes = 200_000;

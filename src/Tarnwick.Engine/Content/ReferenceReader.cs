@@ -6,7 +6,8 @@ namespace Tarnwick.Engine.Content;
 /// <summary>
 /// Reads a reference to an object or component. A path (<c>Door/Handle</c>, or <c>.</c> for the template's root)
 /// names an object inside the template; a field of a component type gets that object's component of the type.
-/// A scene-object field may instead name another template file: <c>{ template: templates/star.yaml }</c>.
+/// A scene-object field may instead name another template file: <c>{ template: templates/star.yaml }</c>; a
+/// component field naming a template gets that template root's component of the field's type.
 /// </summary>
 internal static class ReferenceReader
 {
@@ -20,20 +21,32 @@ internal static class ReferenceReader
             return true;
         }
 
-        if (node is YamlMappingNode mapping && type == typeof(GameObject) && mapping.Children.Count == 1
+        if (node is YamlMappingNode mapping && mapping.Children.Count == 1
             && YamlValues.Get(mapping, TemplateKey) is YamlScalarNode templatePath)
         {
-            value = scope.LoadReferencedTemplate(templatePath);
-            return value is not null;
+            return ReadTemplate(templatePath, type, scope, out value);
         }
 
         if (node is not YamlScalarNode { Value: { } path })
         {
-            var allowed = type == typeof(GameObject) ? "an object path or { template: PATH }" : "an object path";
-            return scope.Fail(node, $"needs {allowed}, not {YamlValues.Show(node)}");
+            return scope.Fail(node, $"needs an object path or {{ template: PATH }}, not {YamlValues.Show(node)}");
         }
 
         value = scope.Resolve(path, type, out var problem);
         return value is not null || scope.Fail(node, problem!);
     };
+
+    private static bool ReadTemplate(YamlScalarNode templatePath, Type type, TemplateScope scope, out object? value)
+    {
+        var root = scope.LoadReferencedTemplate(templatePath);
+        value = root;
+        if (root is null || type == typeof(GameObject))
+        {
+            return root is not null;
+        }
+
+        value = root.GetComponent(type);
+        return value is not null
+            || scope.Fail(templatePath, $"the root of template '{templatePath.Value}' has no {ComponentRegistry.ContentName(type)}");
+    }
 }

@@ -6,7 +6,8 @@ namespace Tarnwick;
 /// <summary>
 /// The entry procedure: makes the per-frame delay runner, counts the launch (the first use of the catalogues writes
 /// every default), mutes the framework's sound groups as the player's options say, and initialises the resources;
-/// when they are ready it loads the texts and moves on to <see cref="ProcedurePreload"/>.
+/// when they are ready it places the level list (<see cref="GameLevelContent"/>), loads the texts and moves on to
+/// <see cref="ProcedurePreload"/>.
 /// </summary>
 public sealed class ProcedureLaunch : ProcedureBase
 {
@@ -18,11 +19,16 @@ public sealed class ProcedureLaunch : ProcedureBase
         var framework = GameFramework.Framework;
         Mute(framework.SoundManager, SoundManager.MusicGroupName, !PlayerSetting.MUSIC.Value);
         Mute(framework.SoundManager, SoundManager.SoundGroupName, !PlayerSetting.SOUND.Value);
-        framework.ResourceManager.InitResources(() =>
+        if (framework.LocalizationManager.Helper is not LocalizationHelper)
+        {
+            framework.LocalizationManager.Helper = new LocalizationHelper();
+        }
+
+        framework.ResourceManager.InitResources(() => GameLevelContent.Place(() =>
         {
             LocalizationHelper.LoadData();
             procedureOwner.ChangeProcedure<ProcedurePreload>();
-        });
+        }));
     }
 
     private static void Mute(SoundManager sounds, string groupName, bool mute)

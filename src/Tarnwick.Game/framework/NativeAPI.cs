@@ -4,13 +4,17 @@ using System.Text.RegularExpressions;
 namespace Tarnwick;
 
 /// <summary>
-/// Calls into the platform: the app's version code and the store page of an app. On the desktop the store page opens
-/// in the browser; only well-formed package names reach the address, so nothing else can be opened through it.
+/// Calls into the platform: the app's version code, the store page of an app and the feedback e-mail. On the desktop
+/// the store page opens in the browser and the e-mail in the mail program; only well-formed package names reach the
+/// store address, so nothing else can be opened through it.
 /// </summary>
 public sealed partial class NativeAPI : Single<NativeAPI>
 {
     /// <summary>This app's own package name.</summary>
     public const string PackageName = "com.tarnwick.puzzles";
+
+    /// <summary>Where players' feedback goes.</summary>
+    public const string FeedbackAddress = "feedback@tarnwick.games";
 
     private const string StorePageAddress = "https://play.google.com/store/apps/details?id=";
 
@@ -26,13 +30,25 @@ public sealed partial class NativeAPI : Single<NativeAPI>
             return;
         }
 
+        Open(StorePageAddress + packageName, "无法打开应用商店: ", storePackageName);
+    }
+
+    /// <summary>Composes a feedback e-mail to <see cref="FeedbackAddress"/>, naming the app and its version in the subject.</summary>
+    public void Email()
+    {
+        var subject = Uri.EscapeDataString("Tarnwick Puzzles " + GetVersionCode().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Open("mailto:" + FeedbackAddress + "?subject=" + subject, "无法打开邮件程序: ", FeedbackAddress);
+    }
+
+    private static void Open(string address, string failureText, string what)
+    {
         try
         {
-            Process.Start(new ProcessStartInfo(StorePageAddress + packageName) { UseShellExecute = true })?.Dispose();
+            Process.Start(new ProcessStartInfo(address) { UseShellExecute = true })?.Dispose();
         }
         catch (Exception failure) when (failure is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Logger.Warn("无法打开应用商店: ", storePackageName, failure.Message);
+            Logger.Warn(failureText, what, failure.Message);
         }
     }
 

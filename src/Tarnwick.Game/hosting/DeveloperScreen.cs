@@ -4,14 +4,16 @@ using Tarnwick.Engine.Storage;
 namespace Tarnwick;
 
 /// <summary>
-/// The developer actions of the test screen: open any screen of the form table, play a chosen level, add bulbs, and
-/// reset the save (which quits, so that the next start is a first launch).
+/// The developer actions of the test screen: open any screen of the form table, play a chosen level, add bulbs, show
+/// the ad network's ads, and reset the save (which quits, so that the next start is a first launch).
 /// </summary>
 public static class DeveloperScreen
 {
     public const string FormName = "UIForm_Test";
 
     private const string FormPrefix = "UIForm_";
+
+    private const string AdPlacement = "测试界面-激励";
 
     public static void Fill(UIFormTestLogic screen, PreferenceStore preferences)
     {
@@ -23,6 +25,7 @@ public static class DeveloperScreen
             .Text(() => "Bulbs: " + PlayerPrefs.LIGHT.Value.ToString(CultureInfo.InvariantCulture))
             .Button("+10", () => PlayerPrefs.LIGHT.Value += 10)
             .Button("+100", () => PlayerPrefs.LIGHT.Value += 100);
+        AddAds(screen);
         screen.AddGroup("Save")?
             .Button("Reset and quit", () =>
             {
@@ -40,6 +43,17 @@ public static class DeveloperScreen
             forms?.Button(info.name.StartsWith(FormPrefix, StringComparison.Ordinal) ? info.name[FormPrefix.Length..] : info.name, () => UIFormHelper.OpenUIForm(info, null));
         }
     }
+
+    private static void AddAds(UIFormTestLogic screen)
+    {
+        var ads = AdManager.Inst();
+        screen.AddGroup("Ads")?
+            .Text(() => "Rewarded ready: " + YesNo(ads.IsReadyRewarded([])) + ", interstitial ready: " + YesNo(ads.IsReadyInterstitial(AdManager.StandAloneInterstitialConditions)))
+            .Button("Rewarded ad", () => ads.ShowRewarded(AdPlacement, earned => Logger.Warn("测试广告奖励: ", earned), false, AdManager.StandAloneInterstitialConditions))
+            .Button("Interstitial", () => ads.AdHelper?.ShowInterstitial());
+    }
+
+    private static string YesNo(bool value) => value ? "yes" : "no";
 
     private static void AddLevels(UIFormTestLogic screen)
     {

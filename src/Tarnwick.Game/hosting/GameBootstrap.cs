@@ -12,10 +12,11 @@ namespace Tarnwick;
 /// <summary>
 /// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
 /// framework with forms from the content templates (its frame driver after the input system; in step mode the
-/// start-up workers' clock before it), the game's world and
-/// framework, the form helpers (a form that cannot open shows the <see cref="DamagedFilesNotice"/>) and the UI groups
-/// back to front, and reads the services' build settings;
-/// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home; <see cref="Run"/>
+/// start-up workers' clock before it), the game's world and framework, the form helpers (a form that cannot open shows
+/// the <see cref="DamagedFilesNotice"/>) and the UI groups back to front, reads the services' build settings and, when
+/// the options ask for it, installs the simulated ad network;
+/// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home (a level, the developer
+/// screen, a solution to play); <see cref="Run"/>
 /// runs the frames on the platform's backend. <see cref="Shutdown"/> is the application quitting: the game's last
 /// writes, the framework's shutdown, and the save.
 /// </summary>
@@ -25,10 +26,12 @@ public sealed class GameBootstrap
 
     private readonly GameStartOptions options;
     private readonly GameHost host;
+    private readonly IDisposable? adNetwork;
     private bool shutDown;
 
-    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options)
+    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options, IDisposable? adNetwork)
     {
+        this.adNetwork = adNetwork;
         World = world;
         Framework = framework;
         this.options = options;
@@ -40,6 +43,9 @@ public sealed class GameBootstrap
     public AppFramework Framework { get; }
 
     public PreferenceStore Preferences => options.Preferences;
+
+    /// <summary>The solution being played at the options' request, or null.</summary>
+    public SolutionRun? Solution { get; private set; }
 
     /// <summary>Starts the game: <see cref="Create"/>, then <see cref="Start"/>.</summary>
     public static GameBootstrap Launch(GamePlatform platform, GameStartOptions options)
@@ -73,7 +79,8 @@ public sealed class GameBootstrap
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
-        return new GameBootstrap(world, framework, platform, options);
+        var adNetwork = options.SimulatedAds ? AdSimulatorHost.Install(world, framework, options.Assets, options.AdPreset, options.Stepped) : null;
+        return new GameBootstrap(world, framework, platform, options, adNetwork);
     }
 
     /// <summary>
@@ -105,6 +112,10 @@ public sealed class GameBootstrap
     {
         GameProcedures.Start(Framework.ProcedureManager);
         HomeStartActions.Add(World, Framework, options.Preferences, options.Level, options.TestScreen);
+        if (options.Solution is { } solution)
+        {
+            Solution = SolutionRun.Add(World, Framework, options.Assets, solution.Input, solution.Level, solution.Linger);
+        }
     }
 
     /// <summary>Runs frames until the backend asks to close (the game quitting does) or <paramref name="maxFrames"/> have run; answers the frames run.</summary>
@@ -122,6 +133,7 @@ public sealed class GameBootstrap
         WorkerSteps.Stepped = false;
         AppExit.SetHandler(null);
         GameFramework.Shutdown();
+        adNetwork?.Dispose();
         options.Preferences.Save();
     }
 }

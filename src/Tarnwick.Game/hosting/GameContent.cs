@@ -35,15 +35,16 @@ public static class GameContent
     }
 
     /// <summary>
-    /// The checker of all content kinds (templates, sprites, clips and controllers, sounds, localization texts), which
+    /// The checker of all content kinds (templates, sprites, clips and controllers, sounds, localization texts, level solutions), which
     /// also expects every file the code loads by name: each form of the form table, the localization texts of every
-    /// offered language, the fonts text falls back to.
+    /// offered language, the fonts text falls back to, the level list and the solution of each level on it.
     /// </summary>
     public static ContentChecker CreateChecker(TemplateLibrary library)
     {
         var checker = new ContentChecker(library);
         checker.Kinds.Add(new ClipContentKind());
         checker.Kinds.Add(new SoundContentKind());
+        checker.Kinds.Add(new SolutionContentKind());
         checker.Kinds.Add(new YamlTextContentKind(LocalizationFolder, ".yml.txt"));
         foreach (var form in UIFormConfig.UI_FORM_INFOS)
         {
@@ -63,6 +64,14 @@ public static class GameContent
             checker.Expect(font, "text falls back to it");
         }
 
+        checker.Expect(AssetNameMapper.ToContentPath(GameLevelContent.ListAssetName), "the game places its level list from it");
+        checker.ExpectFromContent(LevelSolutions);
         return checker;
     }
+
+    /// <summary>The solution file of every level of the level list, as far as the list loads.</summary>
+    private static IEnumerable<(string Path, string Reason)> LevelSolutions(TemplateLibrary library) =>
+        library.Load(AssetNameMapper.ToContentPath(GameLevelContent.ListAssetName)).Root?.GetComponent<GameLevelManager>() is { } manager
+            ? manager.levelList.OfType<GameLevel>().Select(level => (LevelSolution.PathOf(level.Name), $"every level of the level list has a solution ({level.Name})"))
+            : [];
 }

@@ -15,8 +15,17 @@ public sealed record GameStartOptions(AssetDatabase Assets, TemplateLibrary Temp
     /// <summary>Opens the developer screen once the game has reached home.</summary>
     public bool TestScreen { get; init; }
 
+    /// <summary>A level solution to play once the game has reached home, or null.</summary>
+    public SolutionRequest? Solution { get; init; }
+
     /// <summary>Simulated cut-outs of the screen edges, in pixels.</summary>
     public SafeAreaInset SafeArea { get; init; }
+
+    /// <summary>Installs the simulated ad network (on a thread of its own) as the platform's ad network.</summary>
+    public bool SimulatedAds { get; init; }
+
+    /// <summary>The simulated ad network's preset in place of the ad settings' own, or null.</summary>
+    public string? AdPreset { get; init; }
 
     /// <summary>Where the resource manager reads assets; null is its own worker thread (at once, in step mode).</summary>
     public IBackgroundWork? AssetReads { get; init; }

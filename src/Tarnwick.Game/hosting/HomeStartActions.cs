@@ -5,8 +5,9 @@ using Tarnwick.Engine.Storage;
 namespace Tarnwick;
 
 /// <summary>
-/// What the host asks for once start-up has reached the home procedure: jump to a level, open the test
-/// screen (filled with the developer actions as soon as it has loaded). Runs once, then removes itself.
+/// What the host asks for once start-up has reached the home procedure and its first screens have loaded
+/// (<see cref="HomeArrival"/>): jump to a level, open the test screen (filled with the developer actions as soon as it
+/// has loaded). Runs once, then removes itself.
 /// </summary>
 public sealed class HomeStartActions : Behaviour, IUpdatable
 {
@@ -35,7 +36,7 @@ public sealed class HomeStartActions : Behaviour, IUpdatable
     {
         if (!homeReached)
         {
-            homeReached = framework?.ProcedureManager.CurrentProcedure is ProcedureHome;
+            homeReached = framework is not null && HomeArrival.IsSettled(framework);
             if (!homeReached)
             {
                 return;

@@ -51,6 +51,16 @@ public class DesktopOptionsTests
         Assert.Equal(default, DesktopOptions.Parse([]).SafeArea);
     }
 
+    [Theory]
+    [InlineData("always")]
+    [InlineData("never")]
+    [InlineData("flaky")]
+    public void The_ads_option_chooses_a_preset_of_the_simulated_network(string preset)
+    {
+        Assert.Equal(preset, DesktopOptions.Parse(["--ads", preset]).Ads);
+        Assert.Null(DesktopOptions.Parse([]).Ads);
+    }
+
     [Fact]
     public void Help_skips_the_checks_of_combined_options()
     {
@@ -81,6 +91,11 @@ public class DesktopOptionsTests
     [InlineData("--data-dir=", "option '--data-dir' needs a non-empty value")]
     [InlineData("--headless --frames 5 --screenshot a.png", "'--screenshot' needs a window and cannot be used with '--headless'")]
     [InlineData("--headless", "'--headless' needs '--frames N'")]
+    [InlineData("--play-solution 0", "option '--play-solution' needs a level number of at least 1, not '0'")]
+    [InlineData("--play-solution 2 --level 3", "'--play-solution' starts its own level")]
+    [InlineData("--demo --play-solution 1", "'--play-solution' belongs to the game and cannot be used with '--demo'")]
+    [InlineData("--ads sometimes", "option '--ads' needs one of always, never, flaky, not 'sometimes'")]
+    [InlineData("--gallery --ads never", "'--ads' belongs to the game and cannot be used with '--gallery'")]
     public void Bad_command_lines_name_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<UsageException>(() => DesktopOptions.Parse(Split(line)));

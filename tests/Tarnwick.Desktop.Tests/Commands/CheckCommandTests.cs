@@ -46,6 +46,7 @@ public class CheckCommandTests
             line => Assert.Equal("fonts/DroidSansFallback.ttf: file missing: text falls back to it", line),
             line => Assert.Equal("fonts/NotoSans-Bold.ttf: file missing: text falls back to it", line),
             line => Assert.Equal("fonts/NotoSans-Regular.ttf: file missing: text falls back to it", line),
+            line => Assert.Equal("levels/LEVEL_001.solution.yaml: file missing: every level of the level list has a solution (LEVEL_001)", line),
             line => Assert.StartsWith("sounds/hum.wav: not a sound file", line, StringComparison.Ordinal),
             line => Assert.StartsWith("sprites/broken.svg: SVG not parsable", line, StringComparison.Ordinal),
             line => Assert.Equal("templates/deep.yaml:4: nested deeper than 128 levels", line),

@@ -55,6 +55,18 @@ public sealed class DesktopExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_solution_run_exits_0_when_the_level_passes_and_1_naming_what_did_not_work()
+    {
+        var passed = DesktopProcess.Run(["--headless", "--play-solution", "1", "--data-dir", DataDir], window: false);
+        var missing = DesktopProcess.Run(["--headless", "--play-solution", "99", "--data-dir", DataDir], window: false);
+
+        Assert.True(passed.ExitCode == 0, passed.ToString());
+        Assert.Contains("tarnwick: level 1 passed after step 1 of 1", passed.StandardOutput, StringComparison.Ordinal);
+        Assert.Equal(1, missing.ExitCode);
+        Assert.Contains(missing.ErrorLines, line => line.StartsWith("tarnwick: there is no level 99 (the game has ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_unknown_option_fails_with_one_line_naming_it()
     {
         var result = DesktopProcess.Run(["--foo"], window: false);

@@ -158,6 +158,18 @@ public sealed class TemplateValueTests : IDisposable
     }
 
     [Fact]
+    public void A_component_field_naming_a_template_holds_the_component_of_its_root()
+    {
+        content.Write("templates/lamp.yaml", "root:\n  name: Lamp\n  components:\n    - class: SpriteRenderer\n");
+        content.Write("templates/bare.yaml", "root:\n  name: Bare\n");
+        var template = content.LoadClean("root:\n  name: Shelf\n  components:\n    - class: Gadget\n      renderer: { template: templates/lamp.yaml }\n");
+        var broken = content.Load("root:\n  name: Shelf\n  components:\n    - class: Gadget\n      renderer: { template: templates/bare.yaml }\n");
+
+        Assert.Same(content.Library.Get("templates/lamp.yaml").GetComponent<SpriteRenderer>(), template.GetComponent<Gadget>()!.renderer);
+        Assert.Contains("the root of template 'templates/bare.yaml' has no SpriteRenderer", Assert.Single(broken.Problems).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Template_instances_take_overrides_and_keep_their_own_references()
     {
         content.Write("templates/button.yaml", """

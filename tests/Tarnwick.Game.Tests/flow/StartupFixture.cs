@@ -51,6 +51,8 @@ internal sealed class StartupFixture : IDisposable
 
     public TemplateLibrary Templates { get; private set; } = null!;
 
+    public AssetDatabase Assets => assets!;
+
     public bool AtHome => Framework.ProcedureManager.CurrentProcedure is ProcedureHome;
 
     /// <summary>Starts the game afresh on the saved data, up to entering the launch procedure.</summary>
@@ -70,7 +72,7 @@ internal sealed class StartupFixture : IDisposable
         Store = new PreferenceStore(data.Root, EngineLog.Warn);
         Templates = GameContent.CreateLibrary(assets);
         var platform = new GamePlatform(new HeadlessBackend(frameSeconds: FrameSeconds), Input, new SilentAudioDevice(), () => QuitRequests++);
-        Game = GameBootstrap.Create(platform, new GameStartOptions(assets, Templates, Store) { Level = level, TestScreen = testScreen, AssetReads = stepped ? null : new InlineBackgroundWork(), Stepped = stepped });
+        Game = GameBootstrap.Create(platform, new GameStartOptions(assets, Templates, Store) { Level = level, TestScreen = testScreen, AssetReads = stepped ? null : new InlineBackgroundWork(), Stepped = stepped, SimulatedAds = stepped });
         SettingNodeBase.ReloadAll();
         Forms = new RecordingFormLoader(Framework.UIManager.Loader);
         Framework.UIManager.Loader = Forms;

@@ -109,16 +109,16 @@ public sealed class StartupFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_stepped_run_with_its_start_up_workers_reaches_home_on_the_same_frame_every_time()
+    public void A_stepped_run_with_its_start_up_workers_and_ad_network_is_the_same_every_time()
     {
-        var runs = Enumerable.Range(0, 3).Select(_ => FramesToHomeStepped()).ToList();
+        var runs = Enumerable.Range(0, 3).Select(_ => SteppedRun()).ToList();
 
-        Assert.All(runs, run => Assert.InRange(run.Frames, 1, 20_000));
+        Assert.All(runs, run => Assert.InRange(run.FramesToHome, 1, 20_000));
         Assert.All(runs, run => Assert.Equal(runs[0], run));
     }
 
-    /// <summary>A fresh stepped launch: the frame home is reached and the forms asked for by then.</summary>
-    private static (int Frames, string Forms) FramesToHomeStepped()
+    /// <summary>A fresh stepped launch: the frame home is reached, the forms asked for by then, and whether an ad was ready every 20 frames after.</summary>
+    private static (int FramesToHome, string Forms, string AdsReady) SteppedRun()
     {
         using var fresh = new StartupFixture();
         fresh.Launch(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork), stepped: true);
@@ -129,7 +129,15 @@ public sealed class StartupFlowTests : IDisposable
             frames++;
         }
 
-        return (frames, string.Join(",", fresh.Forms.Requested));
+        var forms = string.Join(",", fresh.Forms.Requested);
+        var ready = new System.Text.StringBuilder();
+        for (var sample = 0; sample < 30; sample++)
+        {
+            fresh.RunFrames(20);
+            ready.Append(AdManager.Inst().IsReadyRewarded([]) ? 'R' : '-').Append(AdManager.Inst().IsReadyInterstitial([]) ? 'I' : '-');
+        }
+
+        return (frames, forms, ready.ToString());
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public sealed class GameBootstrapTests : IDisposable
         Assert.True(game.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormTestLogic>() is { Groups.Count: > 0 }, ManyFrames), string.Join("\n", game.Warnings));
         game.RunFrames(32);
         Assert.Equal("LEVEL_002", GameLevelManager.Inst().currentGameLevel?.Name);
-        Assert.Equal(4, UIFormHelper.GetUIFormLogic<UIFormTestLogic>()!.Groups.Count);
+        Assert.Equal(5, UIFormHelper.GetUIFormLogic<UIFormTestLogic>()!.Groups.Count);
         var bulbs = PlayerPrefs.LIGHT.Value;
 
         ScrollIntoView(ButtonLabelled("+10"));
@@ -34,6 +34,15 @@ public sealed class GameBootstrapTests : IDisposable
         game.Finger.Tap(ButtonLabelled("Reset and quit"));
         Assert.Equal(1, game.QuitRequests);
         Assert.False(game.Store.HasKey(PlayerPrefs.LIGHT.key));
+    }
+
+    [Fact]
+    public void A_level_asked_for_at_the_first_launch_opens_once_home_has_loaded_its_screens_so_the_top_bar_stays()
+    {
+        game.Launch(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork), level: 3);
+
+        Assert.True(game.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormGameLevelLogic>() is { GameLevel.index: 3 }, ManyFrames), string.Join("\n", game.Warnings));
+        Assert.NotNull(UIFormHelper.GetUIFormLogic<UIFormTopLogic>());
     }
 
     /// <summary>Swipes the screen's list up, as a player does, until the object is where a tap reaches it.</summary>

@@ -20,6 +20,7 @@ public sealed class ContentChecker
 
     private readonly TemplateLibrary library;
     private readonly SortedDictionary<string, string> expected = new(StringComparer.Ordinal);
+    private readonly List<Func<TemplateLibrary, IEnumerable<(string Path, string Reason)>>> expectedFromContent = [];
 
     public ContentChecker(TemplateLibrary library)
     {
@@ -36,6 +37,13 @@ public sealed class ContentChecker
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(reason);
         expected[path] = reason;
+    }
+
+    /// <summary>Names files the game loads because other content names them (each level of the level list), found at each check.</summary>
+    public void ExpectFromContent(Func<TemplateLibrary, IEnumerable<(string Path, string Reason)>> files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        expectedFromContent.Add(files);
     }
 
     /// <summary>Every problem of every content file, each once, ordered by file and line.</summary>
@@ -55,7 +63,8 @@ public sealed class ContentChecker
             CheckFile(path, problems);
         }
 
-        foreach (var (path, reason) in expected.Where(pair => pair.Key.StartsWith(prefix, StringComparison.Ordinal)))
+        var files = expected.Select(pair => (Path: pair.Key, Reason: pair.Value)).Concat(expectedFromContent.SelectMany(found => found(library)));
+        foreach (var (path, reason) in files.Where(file => file.Path.StartsWith(prefix, StringComparison.Ordinal)).DistinctBy(file => file.Path))
         {
             if (!library.Assets.Exists(path))
             {

@@ -1,0 +1,6 @@
+namespace Tarnwick;
+
+public sealed class AdRewardEventArgs(AdReward reward) : EventArgs
+{
+    public AdReward Reward { get; } = reward;
+}

@@ -1,0 +1,6 @@
+namespace Tarnwick;
+
+public sealed class AdValueEventArgs(AdValue adValue) : EventArgs
+{
+    public AdValue AdValue { get; } = adValue;
+}
