@@ -37,7 +37,8 @@ public static class GameContent
     /// <summary>
     /// The checker of all content kinds (templates, sprites, clips and controllers, sounds, localization texts, level solutions), which
     /// also expects every file the code loads by name: each form of the form table, the localization texts of every
-    /// offered language, the fonts text falls back to, the level list and the solution of each level on it.
+    /// offered language, the fonts text falls back to, the settings files, the simulated ad, the level list and the
+    /// solution of each level on it.
     /// </summary>
     public static ContentChecker CreateChecker(TemplateLibrary library)
     {
@@ -65,6 +66,9 @@ public static class GameContent
         }
 
         checker.Expect(AssetNameMapper.ToContentPath(GameLevelContent.ListAssetName), "the game places its level list from it");
+        checker.Expect(ServiceSettings.Path, "the services' build settings are read from it");
+        checker.Expect(AdSettings.Path, "the ad settings are read from it");
+        checker.Expect(AdOverlay.TemplateAsset, "the simulated ad is drawn from it");
         checker.ExpectFromContent(LevelSolutions);
         return checker;
     }
