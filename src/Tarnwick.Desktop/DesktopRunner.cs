@@ -45,7 +45,7 @@ public static class DesktopRunner
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
         var templates = DesktopContent.CreateLibrary(assets);
-        var showsScene = options.Demo || options.Gallery;
+        var showsScene = options.Demo || options.Gallery || options.PreviewPath is not null;
         if (!showsScene && !options.Headless)
         {
             GameBootstrap.PreloadStartupForms(templates);
@@ -57,22 +57,24 @@ public static class DesktopRunner
         using var backend = new QuittableBackend(CreateBackend(options));
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var scripted = new ScriptedInput();
-        var platform = new GamePlatform(backend, options.Headless ? scripted : new CombinedInput(new RaylibInput(), scripted), audio, backend.RequestQuit);
+        var platform = new GamePlatform(backend, options.Headless ? scripted : new CombinedInput(new RaylibInput(), scripted), audio, backend.RequestQuit) { Opener = new SystemOpener() };
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
         var start = new GameStartOptions(assets, templates, preferences)
         {
             Level = options.Level,
+            Challenge = options.Challenge,
             TestScreen = options.TestScreen,
             SafeArea = options.SafeArea,
             SimulatedAds = true,
             AdPreset = options.Ads,
             Stepped = options.Headless,
+            DebugDraw = options.DebugDraw,
             Solution = options.PlaySolution is { } level ? new SolutionRequest(level, scripted, options.Headless ? 0f : SolutionLinger) : null,
         };
         var game = showsScene ? null : StartTheGame(platform, start, watcher);
         if (game is null)
         {
-            RunScene(platform, assets, templates, watcher, options);
+            RunScene(platform, assets, templates, preferences, watcher, options);
         }
         else
         {
@@ -102,12 +104,15 @@ public static class DesktopRunner
         return ExitCodes.Failure;
     }
 
-    /// <summary>The demonstration scene or the UI gallery, in the game's world, rebuilt when its template changes.</summary>
-    private static void RunScene(GamePlatform platform, AssetDatabase assets, TemplateLibrary templates, TemplateWatcher? watcher, DesktopOptions options)
+    /// <summary>The demonstration scene, the UI gallery or a previewed level, in the game's world, rebuilt when its template changes.</summary>
+    private static void RunScene(GamePlatform platform, AssetDatabase assets, TemplateLibrary templates, PreferenceStore preferences, TemplateWatcher? watcher, DesktopOptions options)
     {
         var world = GameWorld.Create(platform.Input, platform.Audio, assets, options.SafeArea);
-        var scene = new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath);
-        Watch(world, watcher, templates, scene.OnTemplatesReloaded);
+        Action<IReadOnlyList<string>> reloaded = options.PreviewPath is { } path
+            ? new LevelPreview(world, assets, templates, preferences, platform.Opener, path).OnTemplatesReloaded
+            : new DemoSession(world, templates, options.Gallery ? GalleryScene.TemplatePath : DemoScene.TemplatePath).OnTemplatesReloaded;
+        MechanicsDebugOverlay.Install(world, options.DebugDraw);
+        Watch(world, watcher, templates, reloaded);
         new GameHost(world, platform.Backend).Run(options.Frames);
     }
 

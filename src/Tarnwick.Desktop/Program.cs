@@ -12,6 +12,8 @@ static int Run(string[] args)
             return FieldsCommand.Run(args[1..], Console.Out, Console.Error);
         case CheckCommand.Name:
             return CheckCommand.Run(args[1..], Console.Out, Console.Error);
+        case ChallengeSolveCommand.Name:
+            return ChallengeSolveCommand.Run(args[1..], Console.Out, Console.Error);
     }
 
     DesktopOptions options;

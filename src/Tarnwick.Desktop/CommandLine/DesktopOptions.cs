@@ -21,8 +21,11 @@ public sealed class DesktopOptions
         new("--demo", null, "show the demonstration scene instead of the game", (options, _) => options.Demo = true),
         new("--test-screen", null, "open the developer test screen once the game has started", (options, _) => options.TestScreen = true),
         new("--level", "N", "start level N once the game has started", (options, value) => options.Level = ParseLevel(value)),
+        new("--challenge", "N", "open daily challenge board N (1 to the number of boards) once the game has started", (options, value) => options.Challenge = ParseChallenge(value)),
         new("--play-solution", "N", "play level N's shipped solution and quit; with --headless exit 0 when it passes, 1 otherwise", (options, value) => options.PlaySolution = ParseLevelNumber("--play-solution", value)),
         new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
+        new("--debug-draw", null, $"draw every puzzle check's area, range, circle, ray and anchor over the level ({MechanicsDebugOverlay.ToggleKey} toggles it)", (options, _) => options.DebugDraw = true),
+        new("--preview", "PATH", "show the level template PATH (under content/) on its own, without the game's flow", (options, value) => options.PreviewPath = ParseNonEmpty("--preview", value)),
         new("--ads", "MODE", "simulated ads: 'always' fills fast, 'never' never fills, 'flaky' fails, lags and repeats", (options, value) => options.Ads = ParseAds(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
@@ -54,11 +57,19 @@ public sealed class DesktopOptions
     /// <summary>The level to start after start-up, or null.</summary>
     public int? Level { get; private set; }
 
+    /// <summary>The daily challenge board to open after start-up (1 for the first), or null.</summary>
+    public int? Challenge { get; private set; }
     /// <summary>The level whose solution to play, or null.</summary>
     public int? PlaySolution { get; private set; }
 
     /// <summary>The simulated cut-outs of the window edges, in pixels; none by default.</summary>
     public SafeAreaInset SafeArea { get; private set; }
+
+    /// <summary>Draws the puzzle components' debug overlay from the start.</summary>
+    public bool DebugDraw { get; private set; }
+
+    /// <summary>The level template to preview in place of the game, or null.</summary>
+    public string? PreviewPath { get; private set; }
 
     /// <summary>The simulated ad network's preset in place of the settings file's, or null.</summary>
     public string? Ads { get; private set; }
@@ -138,9 +149,15 @@ public sealed class DesktopOptions
             throw new UsageException("'--demo' and '--gallery' each show a scene in place of the game: give one of them");
         }
 
-        if ((Demo || Gallery) && (TestScreen || Level is not null || Ads is not null || PlaySolution is not null))
+        if (PreviewPath is not null && (Demo || Gallery || TestScreen || Level is not null || Challenge is not null || Ads is not null || PlaySolution is not null))
         {
-            string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'", Ads is null ? null : "'--ads'", PlaySolution is null ? null : "'--play-solution'" }.OfType<string>()];
+            string[] given = [.. new[] { Demo ? "'--demo'" : null, Gallery ? "'--gallery'" : null, TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'", Challenge is null ? null : "'--challenge'", Ads is null ? null : "'--ads'", PlaySolution is null ? null : "'--play-solution'" }.OfType<string>()];
+            throw new UsageException($"{string.Join(" and ", given)} cannot be used with '--preview': it shows one level template on its own");
+        }
+
+        if ((Demo || Gallery) && (TestScreen || Level is not null || Challenge is not null || Ads is not null || PlaySolution is not null))
+        {
+            string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'", Challenge is null ? null : "'--challenge'", Ads is null ? null : "'--ads'", PlaySolution is null ? null : "'--play-solution'" }.OfType<string>()];
             var belong = given.Length == 1 ? "belongs" : "belong";
             throw new UsageException($"{string.Join(" and ", given)} {belong} to the game and cannot be used with '{(Demo ? "--demo" : "--gallery")}'");
         }
@@ -172,6 +189,11 @@ public sealed class DesktopOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1
             ? level
             : throw new UsageException($"option '{option}' needs a level number of at least 1, not '{value}'");
+
+    private static int ParseChallenge(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var board) && board >= 1
+            ? board
+            : throw new UsageException($"option '--challenge' needs a board number of at least 1, not '{value}'");
 
     private static SafeAreaInset ParseSafeArea(string value)
     {
@@ -205,6 +227,8 @@ public sealed class DesktopOptions
         help.AppendLine("usage: Tarnwick.Desktop [options]");
         help.AppendLine("       Tarnwick.Desktop fields CLASS    list a component's configuration fields");
         help.AppendLine("       Tarnwick.Desktop check [DIR]     check every content file");
+        help.AppendLine("       Tarnwick.Desktop challenge-solve BOARD [--deals N] [--seed S]");
+        help.AppendLine("                                        play a challenge board over N random deals");
         help.AppendLine();
         help.AppendLine("options:");
         foreach (var definition in Definitions)

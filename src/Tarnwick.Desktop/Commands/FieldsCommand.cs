@@ -7,6 +7,8 @@ namespace Tarnwick.Desktop.Commands;
 /// <c>fields CLASS</c>: the level author's reference for a component or record class, one line per configuration
 /// field with its type, its default as content writes it, its label and its earlier names; an enum field lists the
 /// names it may take on the line below.
+/// <c>fields --doc FILE</c>: writes that listing into every generated block of a Markdown reference (see
+/// <see cref="FieldsDocument"/>), so the reference follows the classes.
 /// </summary>
 public static class FieldsCommand
 {
@@ -17,21 +19,68 @@ public static class FieldsCommand
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
+        if (args.Count == 2 && args[0] == "--doc")
+        {
+            return UpdateDocument(args[1], output, error);
+        }
+
         if (args.Count != 1)
         {
-            error.WriteLine("tarnwick: 'fields' needs one class name, for example: fields SpriteRenderer");
+            error.WriteLine("tarnwick: 'fields' needs one class name, for example: fields SpriteRenderer (or --doc FILE)");
             return ExitCodes.Usage;
         }
 
-        var type = DesktopContent.CreateRegistry().Find(args[0], out var problem);
-        if (type is null)
+        if (Describe(DesktopContent.CreateRegistry(), args[0], out var problem) is not { } listing)
         {
             error.WriteLine($"tarnwick: {problem}");
             return ExitCodes.Failure;
         }
 
-        Write(output, ComponentRegistry.ContentName(type), type.FullName!, FieldCatalog.Describe(type));
+        output.Write(listing);
         return ExitCodes.Success;
+    }
+
+    /// <summary>The listing of a class named as content names it, or null with the reason.</summary>
+    public static string? Describe(ComponentRegistry registry, string className, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        var type = registry.Find(className, out problem);
+        if (type is null)
+        {
+            return null;
+        }
+
+        var output = new StringWriter(CultureInfo.InvariantCulture) { NewLine = "\n" };
+        Write(output, ComponentRegistry.ContentName(type), type.FullName!, FieldCatalog.Describe(type));
+        return output.ToString();
+    }
+
+    private static int UpdateDocument(string path, TextWriter output, TextWriter error)
+    {
+        if (!File.Exists(path))
+        {
+            error.WriteLine($"tarnwick: no file '{path}'");
+            return ExitCodes.Failure;
+        }
+
+        try
+        {
+            var registry = DesktopContent.CreateRegistry();
+            var (text, problems) = FieldsDocument.Update(File.ReadAllText(path), name => Describe(registry, name, out _));
+            foreach (var problem in problems)
+            {
+                error.WriteLine($"tarnwick: {path}: {problem}");
+            }
+
+            File.WriteAllText(path, text);
+            output.WriteLine($"{path}: {FieldsDocument.ClassNames(text).Count} listings written");
+            return problems.Count == 0 ? ExitCodes.Success : ExitCodes.Failure;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"tarnwick: {failure.Message}");
+            return ExitCodes.Failure;
+        }
     }
 
     private static void Write(TextWriter output, string name, string fullName, IReadOnlyList<FieldDescription> fields)

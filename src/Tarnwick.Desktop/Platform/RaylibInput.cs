@@ -6,8 +6,9 @@ namespace Tarnwick.Desktop.Platform;
 
 /// <summary>
 /// The window's mouse and keyboard as an input source: the mouse is finger 0 (left button presses, y flipped to
-/// point up), the wheel scrolls, and leaving the window lifts the hover. Page Up and Page Down stand in for the
-/// phone's volume keys, Backspace also for its back key. Polled after the window has gathered the frame's events.
+/// point up), the wheel scrolls, and leaving the window lifts the hover. Page Up and Page Down (and + and -) stand in
+/// for the phone's volume keys, Backspace also for its back key; the letters A, D, S, W and X steer the simulated
+/// device. Polled after the window has gathered the frame's events.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -32,6 +33,16 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.RightAlt, InputKey.RightAlt),
         (KeyboardKey.PageUp, InputKey.VolumeUp),
         (KeyboardKey.PageDown, InputKey.VolumeDown),
+        (KeyboardKey.Equal, InputKey.VolumeUp),
+        (KeyboardKey.KpAdd, InputKey.VolumeUp),
+        (KeyboardKey.Minus, InputKey.VolumeDown),
+        (KeyboardKey.KpSubtract, InputKey.VolumeDown),
+        (KeyboardKey.A, InputKey.A),
+        (KeyboardKey.D, InputKey.D),
+        (KeyboardKey.S, InputKey.S),
+        (KeyboardKey.W, InputKey.W),
+        (KeyboardKey.X, InputKey.X),
+        (KeyboardKey.F3, InputKey.F3),
     ];
 
     private Vector2? lastPosition;

@@ -23,7 +23,7 @@ public sealed class ClipContentKind : IContentKind
             var name = NameOf(path);
             if (name.EndsWith(ClipLibrary.ControllerSuffix, StringComparison.Ordinal))
             {
-                clips.LoadController(name[..^ClipLibrary.ControllerSuffix.Length]);
+                clips.LoadController(ControllerNameOf(path));
             }
             else
             {
@@ -55,5 +55,14 @@ public sealed class ClipContentKind : IContentKind
         }
 
         return path[prefix.Length..^".yaml".Length];
+    }
+
+    /// <summary>The controller name of a path under the clips folder ("clips/card.controller.yaml" is "card").</summary>
+    public static string ControllerNameOf(string path)
+    {
+        var name = NameOf(path);
+        return name.EndsWith(ClipLibrary.ControllerSuffix, StringComparison.Ordinal)
+            ? name[..^ClipLibrary.ControllerSuffix.Length]
+            : throw new ArgumentException($"'{path}' is not an animator controller: controllers end in {ClipLibrary.ControllerSuffix}.yaml", nameof(path));
     }
 }

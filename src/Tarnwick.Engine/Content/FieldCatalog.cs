@@ -71,6 +71,7 @@ public static class FieldCatalog
         Vector3 v => Numbers(v.X, v.Y, v.Z),
         Vector4 v => Numbers(v.X, v.Y, v.Z, v.W),
         Quaternion q => Numbers(q.X, q.Y, q.Z, q.W),
+        Vector2Int v => $"[{v.x.ToString(CultureInfo.InvariantCulture)}, {v.y.ToString(CultureInfo.InvariantCulture)}]",
         Color color => FormatColor(color),
         CallbackList list => $"[{list.entries.Count} entries]",
         EngineObject engineObject => engineObject.ToString() ?? "",

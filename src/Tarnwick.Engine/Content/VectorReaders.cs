@@ -1,9 +1,14 @@
+using System.Globalization;
 using System.Numerics;
+using Tarnwick.Engine.Objects;
 using YamlDotNet.RepresentationModel;
 
 namespace Tarnwick.Engine.Content;
 
-/// <summary>Readers of vectors and quaternions, written as lists of numbers: <c>[x, y]</c>, <c>[x, y, z]</c>, <c>[x, y, z, w]</c>.</summary>
+/// <summary>
+/// Readers of vectors and quaternions, written as lists of numbers: <c>[x, y]</c>, <c>[x, y, z]</c>,
+/// <c>[x, y, z, w]</c>; a <see cref="Vector2Int"/> takes two whole numbers.
+/// </summary>
 internal static class VectorReaders
 {
     public static ValueReader? TryCreate(Type type)
@@ -23,7 +28,34 @@ internal static class VectorReaders
             return Reader(4, static c => new Vector4(c[0], c[1], c[2], c[3]));
         }
 
+        if (type == typeof(Vector2Int))
+        {
+            return WholePairReader;
+        }
+
         return type == typeof(Quaternion) ? Reader(4, static c => new Quaternion(c[0], c[1], c[2], c[3])) : null;
+    }
+
+    private static bool WholePairReader(YamlNode node, TemplateScope scope, out object? value)
+    {
+        value = null;
+        if (node is not YamlSequenceNode { Children.Count: 2 } sequence)
+        {
+            return scope.Fail(node, $"needs a list of 2 whole numbers [x, y], not {YamlValues.Show(node)}");
+        }
+
+        var components = new int[2];
+        for (var i = 0; i < 2; i++)
+        {
+            if (sequence.Children[i] is not YamlScalarNode { Value: { } text }
+                || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out components[i]))
+            {
+                return scope.Fail(sequence.Children[i], $"needs a whole number in [x, y], not {YamlValues.Show(sequence.Children[i])}");
+            }
+        }
+
+        value = new Vector2Int(components[0], components[1]);
+        return true;
     }
 
     private static ValueReader Reader(int count, Func<float[], object> make) => (YamlNode node, TemplateScope scope, out object? value) =>

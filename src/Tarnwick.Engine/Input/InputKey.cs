@@ -1,6 +1,9 @@
 namespace Tarnwick.Engine.Input;
 
-/// <summary>The keys the game and its tools look at; the phone's volume and back keys have desktop stand-ins.</summary>
+/// <summary>
+/// The keys the game and its tools look at; the phone's volume and back keys have desktop stand-ins, and the letters
+/// steer the simulated device (tilt, lay flat, shake).
+/// </summary>
 public enum InputKey
 {
     Escape,
@@ -20,4 +23,10 @@ public enum InputKey
     VolumeUp,
     VolumeDown,
     Back,
+    A,
+    D,
+    S,
+    W,
+    X,
+    F3,
 }

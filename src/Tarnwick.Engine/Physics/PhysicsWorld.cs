@@ -28,9 +28,17 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Dictionary<Rigidbody2D, MoveInProgress> moves = new(ReferenceEqualityComparer.Instance);
     private readonly ContactTracker contacts = new();
     private readonly ColliderSync sync;
+    private readonly QueryReportFixtureDelegate pickVisitor;
+    private List<Collider2D>? pickResults;
+    private AetherVector2 pickPoint;
+    private int pickMask;
     private int nextId;
 
-    public PhysicsWorld() => sync = new ColliderSync(solver);
+    public PhysicsWorld()
+    {
+        sync = new ColliderSync(solver);
+        pickVisitor = VisitPicked;
+    }
 
     /// <summary>World pixels per second squared; the default is Earth's gravity, 9.81 m/s², downwards.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f * PixelsPerMetre);
@@ -143,20 +151,24 @@ public sealed class PhysicsWorld : EngineSystem
         }
 
         SyncForQuery();
-        var p = PhysicsUnits.ToMetres(point);
-        var box = new AABB(p, 0.001f, 0.001f);
-        solver.QueryAABB(
-            fixture =>
-            {
-                if (Accepts(fixture, layerMask) is { } collider && !results.Contains(collider) && fixture.TestPoint(ref p))
-                {
-                    results.Add(collider);
-                }
+        pickPoint = PhysicsUnits.ToMetres(point);
+        pickMask = layerMask;
+        pickResults = results;
+        var box = new AABB(pickPoint, 0.001f, 0.001f);
+        solver.QueryAABB(pickVisitor, ref box);
+        pickResults = null;
+        results.Sort(static (a, b) => HierarchyOrder.Compare(b.Transform, a.Transform));
+    }
 
-                return true;
-            },
-            ref box);
-        results.Sort((a, b) => HierarchyOrder.Compare(b.Transform, a.Transform));
+    /// <summary>The query callback of <see cref="PickAll"/>, made once so that picking allocates nothing.</summary>
+    private bool VisitPicked(Fixture fixture)
+    {
+        if (Accepts(fixture, pickMask) is { } collider && pickResults is { } found && !found.Contains(collider) && fixture.TestPoint(ref pickPoint))
+        {
+            found.Add(collider);
+        }
+
+        return true;
     }
 
     internal bool Contains(Collider2D collider, Vector2 point)

@@ -10,8 +10,9 @@ namespace Tarnwick.Engine.UI;
 /// <see cref="group"/> at most one toggle is on, and unless the group allows switching off one always is.
 /// <see cref="graphic"/> (a check mark) is shown only while it is on. The toggle joins <see cref="group"/> when it
 /// is enabled, so set the group before that (as a copied template does) or disable and enable it again.
+/// Game controls may extend it.
 /// </summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public class Toggle : Selectable, IPointerClickHandler
 {
     public CallbackList onValueChanged = new();
 

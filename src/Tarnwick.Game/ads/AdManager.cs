@@ -11,7 +11,7 @@ namespace Tarnwick;
 /// <para>The adapter's notifications may come from any thread; each is queued for the main thread's next frame.
 /// Everything else runs on the main thread.</para>
 /// </summary>
-public sealed class AdManager : MonoSingle<AdManager>
+public sealed class AdManager : MonoSingle<AdManager>, IRewardedAds
 {
     public const string RewardedCondition = "rewarded";
     public const string InterstitialCondition = "interstitial";

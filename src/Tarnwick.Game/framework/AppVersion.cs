@@ -14,6 +14,12 @@ public static class AppVersion
     /// <summary>The running app's version code, read once from the executable.</summary>
     public static int Code => code.Value;
 
+    /// <summary>The running app's version name, major.minor.build ("0.0.0" when the executable has no version).</summary>
+    public static string Name => NameOf(Assembly.GetEntryAssembly()?.GetName().Version);
+
+    internal static string NameOf(Version? version) =>
+        version is null ? "0.0.0" : $"{version.Major}.{version.Minor}.{Math.Max(version.Build, 0)}";
+
     internal static int CodeOf(Version? version)
     {
         if (version is null)

@@ -4,8 +4,9 @@ using Tarnwick.Engine.Storage;
 namespace Tarnwick;
 
 /// <summary>
-/// The developer actions of the test screen: open any screen of the form table, play a chosen level, add bulbs, show
-/// the ad network's ads, and reset the save (which quits, so that the next start is a first launch).
+/// The developer actions of the test screen: open any screen of the form table, play a chosen level, show a daily
+/// challenge result, add bulbs, show the ad network's ads, and reset the save (which quits, so that the next start is
+/// a first launch).
 /// </summary>
 public static class DeveloperScreen
 {
@@ -21,6 +22,9 @@ public static class DeveloperScreen
         ArgumentNullException.ThrowIfNull(preferences);
         AddForms(screen);
         AddLevels(screen);
+        screen.AddGroup("Daily challenge")?
+            .Button("Result: won", () => UIFormHelper.OpenUIForm<UIFormChallengeSettleLogic>((UIFormChallengeLogic.FinishState, 0, false)))
+            .Button("Result: lost", () => UIFormHelper.OpenUIForm<UIFormChallengeSettleLogic>((UIFormChallengeLogic.FailState, 0, true)));
         screen.AddGroup("Bulbs")?
             .Text(() => "Bulbs: " + PlayerPrefs.LIGHT.Value.ToString(CultureInfo.InvariantCulture))
             .Button("+10", () => PlayerPrefs.LIGHT.Value += 10)
@@ -50,7 +54,8 @@ public static class DeveloperScreen
         screen.AddGroup("Ads")?
             .Text(() => "Rewarded ready: " + YesNo(ads.IsReadyRewarded([])) + ", interstitial ready: " + YesNo(ads.IsReadyInterstitial(AdManager.StandAloneInterstitialConditions)))
             .Button("Rewarded ad", () => ads.ShowRewarded(AdPlacement, earned => Logger.Warn("测试广告奖励: ", earned), false, AdManager.StandAloneInterstitialConditions))
-            .Button("Interstitial", () => ads.AdHelper?.ShowInterstitial());
+            .Button("Interstitial", () => ads.AdHelper?.ShowInterstitial())
+            .Button("Rewarded or stand-in", () => ads.ShowRewarded(AdPlacement, earned => Logger.Warn("测试广告奖励: ", earned), true, AdManager.StandAloneInterstitialConditions));
     }
 
     private static string YesNo(bool value) => value ? "yes" : "no";

@@ -13,8 +13,9 @@ namespace Tarnwick;
 /// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
 /// framework with forms from the content templates (its frame driver after the input system; in step mode the
 /// start-up workers' clock before it), the game's world and framework, the form helpers (a form that cannot open shows
-/// the <see cref="DamagedFilesNotice"/>) and the UI groups back to front, reads the services' build settings and, when
-/// the options ask for it, installs the simulated ad network;
+/// the <see cref="DamagedFilesNotice"/>) and the UI groups back to front, the simulated device and the native bridge's
+/// addresses, reads the services' build settings, installs the online services and, when the options ask for it, the
+/// simulated ad network;
 /// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home (a level, the developer
 /// screen, a solution to play); <see cref="Run"/>
 /// runs the frames on the platform's backend. <see cref="Shutdown"/> is the application quitting: the game's last
@@ -29,8 +30,9 @@ public sealed class GameBootstrap
     private readonly IDisposable? adNetwork;
     private bool shutDown;
 
-    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options, IDisposable? adNetwork)
+    private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options, OnlineServices online, IDisposable? adNetwork)
     {
+        Online = online;
         this.adNetwork = adNetwork;
         World = world;
         Framework = framework;
@@ -43,6 +45,9 @@ public sealed class GameBootstrap
     public AppFramework Framework { get; }
 
     public PreferenceStore Preferences => options.Preferences;
+
+    /// <summary>The online services, as the build settings configure them.</summary>
+    public OnlineServices Online { get; }
 
     /// <summary>The solution being played at the options' request, or null.</summary>
     public SolutionRun? Solution { get; private set; }
@@ -79,8 +84,12 @@ public sealed class GameBootstrap
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
+        DeviceStandIns.Install(world, options.Templates, options.Assets, platform.Opener, DeviceStandIns.ShowInMessageToast);
+        MechanicsDebugOverlay.Install(world, options.DebugDraw);
+        var online = OnlineServices.Install(options.Assets, Path.GetDirectoryName(options.Preferences.FilePath)!);
+        AdManager.Inst().CrossPromotion = new InternalAdCrossPromotion();
         var adNetwork = options.SimulatedAds ? AdSimulatorHost.Install(world, framework, options.Assets, options.AdPreset, options.Stepped) : null;
-        return new GameBootstrap(world, framework, platform, options, adNetwork);
+        return new GameBootstrap(world, framework, platform, options, online, adNetwork);
     }
 
     /// <summary>
@@ -111,7 +120,7 @@ public sealed class GameBootstrap
     public void Start()
     {
         GameProcedures.Start(Framework.ProcedureManager);
-        HomeStartActions.Add(World, Framework, options.Preferences, options.Level, options.TestScreen);
+        HomeStartActions.Add(World, Framework, options.Preferences, options.Level, options.Challenge, options.TestScreen);
         if (options.Solution is { } solution)
         {
             Solution = SolutionRun.Add(World, Framework, options.Assets, solution.Input, solution.Level, solution.Linger);
@@ -133,6 +142,7 @@ public sealed class GameBootstrap
         WorkerSteps.Stepped = false;
         AppExit.SetHandler(null);
         GameFramework.Shutdown();
+        Online.Dispose();
         adNetwork?.Dispose();
         options.Preferences.Save();
     }

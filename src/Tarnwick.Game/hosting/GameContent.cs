@@ -30,6 +30,7 @@ public static class GameContent
         var clips = new ClipLibrary(assets);
         var sounds = new AudioClipLibrary(assets);
         kinds.Register("clip", (_, path) => clips.LoadClip(ClipContentKind.NameOf(path)));
+        kinds.Register("controller", (_, path) => clips.LoadController(ClipContentKind.ControllerNameOf(path)));
         kinds.Register("sound", (_, path) => sounds.Load(path));
         return new TemplateLibrary(assets, CreateRegistry(hostAssemblies), kinds);
     }

@@ -12,8 +12,14 @@ public sealed record GameStartOptions(AssetDatabase Assets, TemplateLibrary Temp
     /// <summary>The level to start once the game has reached home, or null.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The daily challenge board to open once the game has reached home (1 for the first), or null.</summary>
+    public int? Challenge { get; init; }
+
     /// <summary>Opens the developer screen once the game has reached home.</summary>
     public bool TestScreen { get; init; }
+
+    /// <summary>Draws the puzzle components' debug overlay from the first frame (its key toggles it in any case).</summary>
+    public bool DebugDraw { get; init; }
 
     /// <summary>A level solution to play once the game has reached home, or null.</summary>
     public SolutionRequest? Solution { get; init; }

@@ -6,21 +6,22 @@ namespace Tarnwick;
 
 /// <summary>
 /// What the host asks for once start-up has reached the home procedure and its first screens have loaded
-/// (<see cref="HomeArrival"/>): jump to a level, open the test screen (filled with the developer actions as soon as it
-/// has loaded). Runs once, then removes itself.
+/// (<see cref="HomeArrival"/>): jump to a level, open a daily challenge board, open the test screen (filled with the
+/// developer actions as soon as it has loaded). Runs once, then removes itself.
 /// </summary>
 public sealed class HomeStartActions : Behaviour, IUpdatable
 {
     private AppFramework? framework;
     private PreferenceStore? preferences;
     private int? level;
+    private int? challenge;
     private bool testScreen;
     private bool homeReached;
 
-    public static void Add(World world, AppFramework framework, PreferenceStore preferences, int? level, bool testScreen)
+    public static void Add(World world, AppFramework framework, PreferenceStore preferences, int? level, int? challenge, bool testScreen)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (level is null && !testScreen)
+        if (level is null && challenge is null && !testScreen)
         {
             return;
         }
@@ -29,6 +30,7 @@ public sealed class HomeStartActions : Behaviour, IUpdatable
         actions.framework = framework;
         actions.preferences = preferences;
         actions.level = level;
+        actions.challenge = challenge;
         actions.testScreen = testScreen;
     }
 
@@ -43,6 +45,11 @@ public sealed class HomeStartActions : Behaviour, IUpdatable
             }
 
             StartLevel();
+            if (challenge is { } board)
+            {
+                UIFormHelper.OpenUIForm<UIFormChallengeLogic>(board - 1);
+            }
+
             if (testScreen)
             {
                 UIFormHelper.OpenUIForm(DeveloperScreen.FormName, null);

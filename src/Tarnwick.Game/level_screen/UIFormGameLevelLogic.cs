@@ -264,7 +264,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         AddClick(btn_skip, "-点击跳过", OnSkipClick);
         AddClick(btn_next, "-点击下一关", OnNextClick);
         AddClick(btn_share, "-点击分享", OnShareClick);
-        AddClick(btn_rush, "-点击反馈", () => NativeAPI.Inst().Email());
+        AddClick(btn_rush, "-点击反馈", () => NativeAPI.Email());
         AddClick(btn_passAll, "-点击前往挑战", () => UIFormHelper.OpenUIForm(LevelScreenForms.Challenge, null));
         pass?.AddAnimPlayEndListener(_ => SetPassVisible(false), null);
         localizationLoaded = OnLocalizationLoaded;

@@ -44,7 +44,7 @@ public sealed class UIFormSelectLevelLogic : UIFormBaseLogic
         btn_rush?.onClick.AddListener(() =>
         {
             ReportClick("-点击反馈");
-            NativeAPI.Inst().Email();
+            NativeAPI.Email();
         });
         challengeTips?.SetActive(!PlayerPrefs.CHALLENGE_TIPS.Value);
         btn_challenge?.onClick.AddListener(OnChallengeClick);

@@ -45,6 +45,9 @@ public static class PlayerPrefs
     /// <summary>Daily challenge games finished today.</summary>
     public static readonly SettingNodeInt CHALLENGE_COUNT = new(PREFIX, "challenge_count", 0);
 
+    /// <summary>When the last daily challenge game was counted; 0 before the first.</summary>
+    public static readonly SettingNodeLong CHALLENGE_COUNT_TIME = new(PREFIX, "challenge_count_time", 0L);
+
     // An explicit static constructor makes the first use of any member, Setup included, make every node.
     static PlayerPrefs()
     {

@@ -45,6 +45,12 @@ public static class ProjectSetting
     /// <summary>The level progress values that send an extra analytics event.</summary>
     public static readonly SettingNodeObj<List<int>> TRACK_LEVEL = new(PREFIX, "track_level", [10, 20, 40, 60, 80, 100]);
 
+    /// <summary>Milliseconds the solver may spend checking that a challenge deal can be won.</summary>
+    public static readonly SettingNodeInt CHALLENGE_DEAL_CHECK_MS = new(PREFIX, "challenge_deal_check_ms", 4);
+
+    /// <summary>Deals of a challenge tried, at most, to find one the solver wins.</summary>
+    public static readonly SettingNodeInt CHALLENGE_DEAL_TRIES = new(PREFIX, "challenge_deal_tries", 6);
+
     // An explicit static constructor makes the first use of any member, Setup included, make every node.
     static ProjectSetting()
     {

@@ -58,6 +58,8 @@ public class CheckCommandTests
             line => Assert.Equal("templates/level.yaml:8: SpriteRenderer has no field 'colour' (did you mean color?)", line),
             line => Assert.StartsWith("templates/level.yaml:9: SpriteRenderer.sprite: sprite 'sprites/missing.svg': file missing", line, StringComparison.Ordinal),
             line => Assert.Equal("templates/level.yaml:14: Spin.degreesPerSecond: needs a number, not 'fast'", line),
+            line => Assert.Equal("templates/mechanics.yaml:9: GameLogicTriggerCheckArea.size on 'Puzzle/Basket': is 240 x 0: an area without width or height holds no target", line),
+            line => Assert.StartsWith("templates/mechanics.yaml:13: GameLogicMouseDragMove.dragRange on 'Puzzle/Ball': crosses or folds back over itself", line, StringComparison.Ordinal),
             line => Assert.Equal("templates/noheader.yaml:1: the file has no 'type:' line at the top", line),
             line => Assert.Equal("templates/old.yaml:2: version '3' is not one this build reads (version: 1)", line),
             line => Assert.StartsWith("templates/part.yaml:7: SpriteRenderer.sprite: sprite 'sprites/broken.svg'", line, StringComparison.Ordinal),

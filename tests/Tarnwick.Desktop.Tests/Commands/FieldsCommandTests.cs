@@ -34,7 +34,8 @@ public class FieldsCommandTests
     [Theory]
     [InlineData(ExitCodes.Failure, "tarnwick: unknown class 'spin' (did you mean Spin?)", "spin")]
     [InlineData(ExitCodes.Failure, "tarnwick: unknown class 'SpriteRender' (did you mean SpriteRenderer?)", "SpriteRender")]
-    [InlineData(ExitCodes.Usage, "tarnwick: 'fields' needs one class name, for example: fields SpriteRenderer")]
+    [InlineData(ExitCodes.Usage, "tarnwick: 'fields' needs one class name, for example: fields SpriteRenderer (or --doc FILE)")]
+    [InlineData(ExitCodes.Failure, "tarnwick: no file '/no/such/levels.md'", "--doc", "/no/such/levels.md")]
     public void Bad_class_names_fail_with_a_hint(int expected, string message, params string[] args)
     {
         var error = new StringWriter();

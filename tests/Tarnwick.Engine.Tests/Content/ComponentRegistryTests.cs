@@ -47,6 +47,7 @@ public class ComponentRegistryTests
         Assert.Equal(("标签", "string", "~"), (fields["label"].Label, fields["label"].TypeName, fields["label"].DefaultValue));
         Assert.Equal(["points"], fields["dragRange"].FormerNames);
         Assert.Equal(("float", "500"), (fields["speed"].TypeName, fields["speed"].DefaultValue));
+        Assert.Equal(("Vector2Int", "[0, 1]"), (fields["range"].TypeName, fields["range"].DefaultValue));
         Assert.Equal(("Gadget.Bridle", "{ x: false, y: false }"), (fields["bridle"].TypeName, fields["bridle"].DefaultValue));
         Assert.Equal(("List<Transform>", "[]"), (fields["followList"].TypeName, fields["followList"].DefaultValue));
         Assert.Equal("\"#FFFFFF\"", fields["tint"].DefaultValue);

@@ -28,6 +28,7 @@ public sealed class Gadget : Behaviour
 
     public Axis axis = Axis.Z;
     public Vector2 offset;
+    public Vector2Int range = new(0, 1);
     public Vector3 point;
     public Vector4 corners;
     public Quaternion turn = Quaternion.Identity;

@@ -16,6 +16,7 @@ public sealed class TemplateProblemTests : IDisposable
         { "root:\n  name: A\n  components:\n    - class: Gadget\n      axis: W\n", 7, "Gadget.axis: 'W' is not a member of Gadget.Axis (X, Y, Z)" },
         { "root:\n  name: A\n  components:\n    - class: Gadget\n      tint: \"#12345\"\n", 7, "Gadget.tint: '#12345' is not a colour" },
         { "root:\n  name: A\n  components:\n    - class: Gadget\n      offset: [1, 2, 3]\n", 7, "Gadget.offset: needs a list of 2 numbers [x, y]" },
+        { "root:\n  name: A\n  components:\n    - class: Gadget\n      range: [0, 1.5]\n", 7, "Gadget.range: needs a whole number in [x, y], not '1.5'" },
         { "root:\n  name: A\n  components:\n    - class: Gadget\n      bridle: { z: true }\n", 7, "Gadget.bridle: Gadget.Bridle has no field 'z'" },
         { "root:\n  name: A\n  components:\n    - class: Gadget\n      target: Door\n", 7, "Gadget.target: no object at path 'Door' in the template" },
         { "root:\n  name: A\n  components:\n    - class: Gadget\n      renderer: .\n", 7, "Gadget.renderer: the object at '.' has no SpriteRenderer" },

@@ -22,6 +22,7 @@ public sealed class TemplateValueTests : IDisposable
         { "label", "~", null! },
         { "axis", "Y", Gadget.Axis.Y },
         { "offset", "[1, -2]", new Vector2(1f, -2f) },
+        { "range", "[-20, 340]", new Vector2Int(-20, 340) },
         { "point", "[1, 2, 3.5]", new Vector3(1f, 2f, 3.5f) },
         { "corners", "[1, 2, 3, 4]", new Vector4(1f, 2f, 3f, 4f) },
         { "turn", "[0, 0, 0.70710677, 0.70710677]", new Quaternion(0f, 0f, 0.70710677f, 0.70710677f) },

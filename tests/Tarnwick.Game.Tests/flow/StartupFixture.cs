@@ -103,7 +103,6 @@ internal sealed class StartupFixture : IDisposable
 
     public void Dispose()
     {
-        Game?.Shutdown();
         LeaveWorld();
         log.Dispose();
         DeviceNetwork.Current = new InterfaceNetworkState();

@@ -23,12 +23,16 @@ public sealed class GameBootstrapTests : IDisposable
         Assert.True(game.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormTestLogic>() is { Groups.Count: > 0 }, ManyFrames), string.Join("\n", game.Warnings));
         game.RunFrames(32);
         Assert.Equal("LEVEL_002", GameLevelManager.Inst().currentGameLevel?.Name);
-        Assert.Equal(5, UIFormHelper.GetUIFormLogic<UIFormTestLogic>()!.Groups.Count);
+        Assert.Equal(6, UIFormHelper.GetUIFormLogic<UIFormTestLogic>()!.Groups.Count);
         var bulbs = PlayerPrefs.LIGHT.Value;
 
         ScrollIntoView(ButtonLabelled("+10"));
         game.Finger.Tap(ButtonLabelled("+10"));
         Assert.Equal(bulbs + 10, PlayerPrefs.LIGHT.Value);
+
+        ScrollIntoView(ButtonLabelled("Result: lost"));
+        game.Finger.Tap(ButtonLabelled("Result: lost"));
+        Assert.True(game.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormChallengeSettleLogic>() is { state.toggleState.Current.name: "Fail" }, ManyFrames));
 
         ScrollIntoView(ButtonLabelled("Reset and quit"));
         game.Finger.Tap(ButtonLabelled("Reset and quit"));

@@ -24,7 +24,7 @@ public sealed class LevelSolutionFileTests
     [Theory]
     [InlineData("steps:\n  - { tap: Door }\n", "bad.yaml:1: the file's type is not 'tarnwick-solution'")]
     [InlineData(Head + "steps: []\n", "bad.yaml:3: the solution has no steps")]
-    [InlineData(Head + "steps:\n  - { jump: Door }\n", "bad.yaml:4: the step names no known kind (drag, pinch, rotate, tap, ")]
+    [InlineData(Head + "steps:\n  - { jump: Door }\n", "bad.yaml:4: the step names no known kind (drag, flat, hold, pinch, rotate, shake, tap, tilt, type, volume, ")]
     [InlineData(Head + "steps:\n  - { tap: Door, speed: 3 }\n", "bad.yaml:4: 'tap' has no argument 'speed'")]
     [InlineData(Head + "steps:\n  - { drag: Ball }\n", "bad.yaml:4: 'drag' needs either 'onto: OBJECT' or 'to: [x, y]'")]
     [InlineData(Head + "steps:\n  - { drag: Ball, to: [1] }\n", "bad.yaml:4: 'to' needs a point [x, y]")]

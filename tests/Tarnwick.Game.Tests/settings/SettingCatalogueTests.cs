@@ -30,6 +30,7 @@ public sealed partial class SettingCatalogueTests : IDisposable
     [InlineData("player_prefs.startup_count", "int", "0")]
     [InlineData("player_prefs.challenge_tips", "int", "0")]
     [InlineData("player_prefs.challenge_count", "int", "0")]
+    [InlineData("player_prefs.challenge_count_time", "string", "0")]
     [InlineData("player_setting.music", "int", "1")]
     [InlineData("player_setting.music_value", "float", "1")]
     [InlineData("player_setting.sound", "int", "1")]
@@ -46,6 +47,8 @@ public sealed partial class SettingCatalogueTests : IDisposable
     [InlineData("project_setting.download_link", "string", "")]
     [InlineData("project_setting.customize_level_sort", "string", "")]
     [InlineData("project_setting.track_level", "string", """{"value":[10,20,40,60,80,100]}""")]
+    [InlineData("project_setting.challenge_deal_check_ms", "int", "4")]
+    [InlineData("project_setting.challenge_deal_tries", "int", "6")]
     public void A_fresh_store_holds_every_default_in_its_stored_kind(string key, string kind, string stored)
     {
         Assert.Equal((kind, stored), settings.Flushed(key));
@@ -75,7 +78,7 @@ public sealed partial class SettingCatalogueTests : IDisposable
         Assert.Equal(
             [
                 "privacy", "guid", "gift_time", "light", "level_progress", "level_skips", "level_tips", "first_open_time",
-                "last_close_time", "startup_count", "challenge_tips", "challenge_count",
+                "last_close_time", "startup_count", "challenge_tips", "challenge_count", "challenge_count_time",
             ],
             NamesUnder(PlayerPrefs.PREFIX));
         Assert.Equal(["music", "music_value", "sound", "sound_value", "notification", "language"], NamesUnder(PlayerSetting.PREFIX));
@@ -83,7 +86,7 @@ public sealed partial class SettingCatalogueTests : IDisposable
             [
                 "min_available_version_code", "light_value_gift", "light_value_ads", "light_value_skip", "light_value_tips",
                 "light_value_challenge", "ad_rewarded_show", "ad_interstitial_show", "ad_interstitial_after_level",
-                "download_link", "customize_level_sort", "track_level",
+                "download_link", "customize_level_sort", "track_level", "challenge_deal_check_ms", "challenge_deal_tries",
             ],
             NamesUnder(ProjectSetting.PREFIX));
     }

@@ -39,4 +39,21 @@ public abstract class ObjectStep : SolutionStep
     }
 
     protected static Vector2 CentreOf(GameObject target) => ScriptedInput.CentreOf(target);
+
+    /// <summary>Presses and releases at the centre of an object, a frame each, after checking the pointer hits it there.</summary>
+    protected static IEnumerable<string?> Tap(SolutionContext context, GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var point = CentreOf(target);
+        if (context.Misses(target, point) is { } miss)
+        {
+            yield return miss;
+            yield break;
+        }
+
+        context.Input.Press(point);
+        yield return null;
+        context.Input.Release(point);
+        yield return null;
+    }
 }

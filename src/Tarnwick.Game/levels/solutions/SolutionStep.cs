@@ -33,4 +33,15 @@ public abstract class SolutionStep
     public abstract IEnumerable<string?> Perform(SolutionContext context);
 
     protected abstract void Read(SolutionStepArgs args);
+
+    /// <summary>Waits <paramref name="seconds"/> of game time, a frame at a time.</summary>
+    protected static IEnumerable<string?> WaitFor(SolutionContext context, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var end = context.Time + seconds;
+        while (context.Time < end)
+        {
+            yield return null;
+        }
+    }
 }

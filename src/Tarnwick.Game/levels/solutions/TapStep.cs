@@ -15,16 +15,9 @@ public sealed class TapStep : ObjectStep
             yield break;
         }
 
-        var point = CentreOf(target);
-        if (context.Misses(target, point) is { } miss)
+        foreach (var frame in Tap(context, target))
         {
-            yield return miss;
-            yield break;
+            yield return frame;
         }
-
-        context.Input.Press(point);
-        yield return null;
-        context.Input.Release(point);
-        yield return null;
     }
 }

@@ -8,15 +8,7 @@ public sealed class WaitStep : SolutionStep
 
     public override string Description => $"wait {seconds} s";
 
-    public override IEnumerable<string?> Perform(SolutionContext context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        var end = context.Time + seconds;
-        while (context.Time < end)
-        {
-            yield return null;
-        }
-    }
+    public override IEnumerable<string?> Perform(SolutionContext context) => WaitFor(context, seconds);
 
     protected override void Read(SolutionStepArgs args)
     {

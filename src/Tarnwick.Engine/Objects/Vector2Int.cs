@@ -1,0 +1,28 @@
+namespace Tarnwick.Engine.Objects;
+
+/// <summary>A pair of whole numbers (a range, a grid cell); content writes it as <c>[x, y]</c>.</summary>
+[Serializable]
+public struct Vector2Int : IEquatable<Vector2Int>
+{
+    public int x;
+
+    public int y;
+
+    public Vector2Int(int x, int y)
+    {
+        this.x = x;
+        this.y = y;
+    }
+
+    public static bool operator ==(Vector2Int left, Vector2Int right) => left.Equals(right);
+
+    public static bool operator !=(Vector2Int left, Vector2Int right) => !left.Equals(right);
+
+    public readonly bool Equals(Vector2Int other) => x == other.x && y == other.y;
+
+    public override readonly bool Equals(object? obj) => obj is Vector2Int other && Equals(other);
+
+    public override readonly int GetHashCode() => HashCode.Combine(x, y);
+
+    public override readonly string ToString() => $"[{x}, {y}]";
+}
