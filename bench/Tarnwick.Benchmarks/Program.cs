@@ -5,21 +5,26 @@ namespace Tarnwick.Benchmarks;
 
 public static class Program
 {
-    /// <summary>BenchmarkDotNet's switcher, or with "render-compare" the side-by-side window run (needs a display).</summary>
+    /// <summary>
+    /// BenchmarkDotNet's switcher, or with "render-compare [--sprites N,N] [--size PX] [--rounds R] [--frames F]" the
+    /// side-by-side window run (needs a display).
+    /// </summary>
     public static void Main(string[] args)
     {
-        if (args is ["render-compare"])
+        if (args is ["render-compare", .. var options])
         {
-            RenderComparison.Run();
+            RenderComparison.Run(options);
             return;
         }
 
-        if (args is ["render-compare-one", var which])
+        if (args is ["render-compare-one", var which, var sprites, var pixels, var frames])
         {
-            RenderComparison.RunOne(which);
+            RenderComparison.RunOne(which, Whole(sprites), Whole(pixels), Whole(frames));
             return;
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
+
+    private static int Whole(string value) => int.Parse(value, System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -42,6 +42,7 @@ public static class DesktopRunner
     private static int RunGame(DesktopOptions options, TextWriter error)
     {
         var screenshot = options.ScreenshotPath is { } path ? ScreenshotTarget(path) : null;
+        var measurement = options.StatsPath is { } statsPath ? new RunMeasurement(statsPath) : null;
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
         var templates = DesktopContent.CreateLibrary(assets);
@@ -54,7 +55,8 @@ public static class DesktopRunner
         var dataFolder = ResolveDataFolder(options.DataDirectory);
         using var dataLock = DataFolderLock.Acquire(dataFolder);
         var preferences = new PreferenceStore(dataFolder, EngineLog.Warn);
-        using var backend = new QuittableBackend(CreateBackend(options));
+        var window = CreateBackend(options);
+        using var backend = new QuittableBackend(measurement?.Measure(window) ?? window);
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var scripted = new ScriptedInput();
         var platform = new GamePlatform(backend, options.Headless ? scripted : new CombinedInput(new RaylibInput(), scripted), audio, backend.RequestQuit) { Opener = new SystemOpener() };
@@ -71,7 +73,7 @@ public static class DesktopRunner
             DebugDraw = options.DebugDraw,
             Solution = options.PlaySolution is { } level ? new SolutionRequest(level, scripted, options.Headless ? 0f : SolutionLinger) : null,
         };
-        var game = showsScene ? null : StartTheGame(platform, start, watcher);
+        var game = showsScene ? null : StartTheGame(platform, start, watcher, measurement);
         if (game is null)
         {
             RunScene(platform, assets, templates, preferences, watcher, options);
@@ -88,6 +90,7 @@ public static class DesktopRunner
 
         game?.Shutdown();
         preferences.Save();
+        measurement?.Finish(Console.Out);
         return game?.Solution is { } solution ? SolutionExitCode(solution, error) : ExitCodes.Success;
     }
 
@@ -117,9 +120,11 @@ public static class DesktopRunner
     }
 
     /// <summary>The real game, launched; changed templates rebuild the open forms made from them.</summary>
-    private static GameBootstrap StartTheGame(GamePlatform platform, GameStartOptions start, TemplateWatcher? watcher)
+    private static GameBootstrap StartTheGame(GamePlatform platform, GameStartOptions start, TemplateWatcher? watcher, RunMeasurement? measurement)
     {
-        var game = GameBootstrap.Launch(platform, start);
+        var game = GameBootstrap.Create(platform, start);
+        measurement?.Follow(game.Framework.UIManager);
+        game.Start();
         Watch(game.World, watcher, start.Templates, paths => game.Framework.UIManager.ReloadForms(paths));
         return game;
     }

@@ -1,176 +1,120 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using Raylib_cs;
-using Tarnwick.Desktop.Platform;
 using Tarnwick.Engine.Assets;
-using Tarnwick.Engine.Hosting;
-using Tarnwick.Engine.Objects;
-using Tarnwick.Engine.Rendering;
-using Color = Raylib_cs.Color;
-using Image = Raylib_cs.Image;
-using Transform = Tarnwick.Engine.Objects.Transform;
 
 namespace Tarnwick.Benchmarks.Rendering;
 
 /// <summary>
-/// Side-by-side frame times at one window size: a bare Raylib-cs loop drawing N rotated sprites, and the game host
-/// drawing the same N sprites from a scene. Both run uncapped, each in a process of its own (Raylib keeps one window
-/// a process), alternating several times; the figure that matters is the ratio of the median frame times.
-/// Needs a display (run under xvfb-run).
+/// Side-by-side frame times: a bare Raylib-cs loop in the host's GL state (<see cref="BareSpriteLoop"/>) and the game
+/// host drawing the same sprites from a scene (<see cref="HostSpriteLoop"/>). Each loop runs uncapped in a process of
+/// its own (Raylib keeps one window a process); the two alternate in pairs, which goes first changing every round, so
+/// a busy machine slows both alike. The figure that matters is the median of the pairs' ratios; the least ratio
+/// shows what the host costs when the machine leaves both alone. Needs a display (run under xvfb-run).
 /// </summary>
 public static class RenderComparison
 {
-    private const int SpriteCount = 1000;
-    private const int WarmupFrames = 60;
-    private const int MeasuredFrames = 600;
-    private const int SpritePixels = 64;
+    private const string SpritePath = "sprites/demo/bulb.svg";
+    private const int MaxAttempts = 3;
 
-    private const int Rounds = 3;
-
-    /// <summary>Runs the rounds in child processes and prints the medians and their ratio.</summary>
-    public static void Run()
+    public static void Run(IReadOnlyList<string> args)
     {
-        var bare = new List<double>();
-        var host = new List<double>();
-        var ownWork = new List<double>();
-        for (var round = 0; round < Rounds; round++)
+        var options = ComparisonOptions.Parse(args);
+        Console.WriteLine(FormattableString.Invariant(
+            $"{options.SpritePixels} px sprites, {options.Frames} frames a loop after {ComparisonOptions.WarmupFrames} of warm-up, {options.Rounds} pairs a count"));
+        foreach (var count in options.SpriteCounts)
         {
-            bare.Add(RunChild("bare")[0]);
-            var hostFigures = RunChild("host");
-            host.Add(hostFigures[0]);
-            ownWork.Add(hostFigures[1]);
+            Compare(count, options);
         }
-
-        Console.WriteLine($"sprites: {SpriteCount}, frames measured per round: {MeasuredFrames}, rounds: {Rounds}");
-        Console.WriteLine($"bare Raylib-cs loop: {Median(bare):F3} ms a frame ({string.Join(", ", bare.Select(v => v.ToString("F3", CultureInfo.InvariantCulture)))})");
-        Console.WriteLine($"game host:           {Median(host):F3} ms a frame ({string.Join(", ", host.Select(v => v.ToString("F3", CultureInfo.InvariantCulture)))})");
-        Console.WriteLine($"engine's own work:   {Median(ownWork):F3} ms a frame (update, draw list; backend calls excluded)");
-        Console.WriteLine($"ratio host / bare:   {Median(host) / Median(bare):F2}");
     }
 
-    /// <summary>One measurement in this process: "bare" prints its frame time, "host" its frame time and own work, in ms.</summary>
-    public static void RunOne(string which)
+    /// <summary>One loop in this process ("bare" or "host"); prints its <see cref="LoopFigures"/>.</summary>
+    public static void RunOne(string which, int sprites, int pixels, int frames)
     {
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
-        var sprite = assets.LoadSprite("sprites/demo/bulb.svg");
-        if (which == "bare")
+        var sprite = assets.LoadSprite(SpritePath);
+        var figures = which switch
         {
-            Console.WriteLine((MeasureBareLoop(sprite.GetTexture(SpritePixels, SpritePixels)) * 1000).ToString("R", CultureInfo.InvariantCulture));
-            return;
-        }
-
-        var (frame, own) = MeasureHost(sprite);
-        Console.WriteLine(FormattableString.Invariant($"{frame * 1000:R} {own * 1000:R}"));
+            "bare" => BareSpriteLoop.Measure(sprite.GetTexture(pixels, pixels), sprites, pixels, frames),
+            "host" => HostSpriteLoop.Measure(sprite, sprites, pixels, frames),
+            _ => throw new ArgumentException($"unknown loop '{which}' (bare or host)"),
+        };
+        Console.WriteLine(figures);
     }
 
-    private static double[] RunChild(string which)
+    private static void Compare(int sprites, ComparisonOptions options)
+    {
+        var bare = new List<LoopFigures>();
+        var host = new List<LoopFigures>();
+        for (var round = 0; round < options.Rounds; round++)
+        {
+            var bareFirst = round % 2 == 0;
+            var first = RunChild(bareFirst ? "bare" : "host", sprites, options);
+            var second = RunChild(bareFirst ? "host" : "bare", sprites, options);
+            bare.Add(bareFirst ? first : second);
+            host.Add(bareFirst ? second : first);
+        }
+
+        var ratios = bare.Zip(host, (b, h) => h.FrameSeconds / b.FrameSeconds).ToList();
+        Console.WriteLine(FormattableString.Invariant($"{sprites} sprites:"));
+        Console.WriteLine(FormattableString.Invariant($"  bare loop ms a frame:  median {Median(bare.Select(f => f.FrameSeconds * 1000)):F3}  ({List(bare.Select(f => f.FrameSeconds * 1000))})"));
+        Console.WriteLine(FormattableString.Invariant($"  host ms a frame:       median {Median(host.Select(f => f.FrameSeconds * 1000)):F3}  ({List(host.Select(f => f.FrameSeconds * 1000))})"));
+        Console.WriteLine(FormattableString.Invariant($"  engine's own work ms:  median {Median(host.Select(f => f.OwnSeconds * 1000)):F3} (update and draw list; the backend's calls excluded)"));
+        Console.WriteLine(FormattableString.Invariant($"  host / bare per pair:  median {Median(ratios):F3}, least {ratios.Min():F3}  ({List(ratios)})"));
+        Console.WriteLine(FormattableString.Invariant($"  first frame s:         bare median {Median(bare.Select(f => f.FirstFrameSeconds)):F3}, host median {Median(host.Select(f => f.FirstFrameSeconds)):F3}"));
+        Console.WriteLine(FormattableString.Invariant($"  resident MB:           bare median {Median(bare.Select(f => f.ResidentBytes / 1048576d)):F1}, host median {Median(host.Select(f => f.ResidentBytes / 1048576d)):F1}"));
+    }
+
+    /// <summary>
+    /// Starts this program again for one loop: through the apphost, or through dotnet with the assembly's path. A loop
+    /// that crashes (the window system under load has been seen to) is said so on the error stream and run again, up to three times.
+    /// </summary>
+    private static LoopFigures RunChild(string which, int sprites, ComparisonOptions options)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            using var child = Process.Start(ChildStart(which, sprites, options))!;
+            var output = child.StandardOutput.ReadToEnd();
+            child.WaitForExit();
+            if (child.ExitCode == 0)
+            {
+                return LoopFigures.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+            }
+
+            var failure = $"the {which} loop with {sprites} sprites failed with exit code {child.ExitCode}";
+            if (attempt == MaxAttempts)
+            {
+                throw new InvalidOperationException(failure);
+            }
+
+            Console.Error.WriteLine(failure + "; running it again");
+        }
+    }
+
+    private static ProcessStartInfo ChildStart(string which, int sprites, ComparisonOptions options)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-        start.ArgumentList.Add(typeof(RenderComparison).Assembly.Location);
-        start.ArgumentList.Add("render-compare-one");
-        start.ArgumentList.Add(which);
-        using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        if (child.ExitCode != 0)
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
         {
-            throw new InvalidOperationException($"the {which} round failed with exit code {child.ExitCode}");
+            start.ArgumentList.Add(typeof(RenderComparison).Assembly.Location);
         }
 
-        return output.Trim().Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        foreach (var argument in new[] { "render-compare-one", which, Invariant(sprites), Invariant(options.SpritePixels), Invariant(options.Frames) })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        return start;
     }
 
-    private static double Median(List<double> values)
+    private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
-    private static unsafe double MeasureBareLoop(Tarnwick.Engine.Rendering.Texture texture)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight, "bare loop");
-        Texture2D gpuTexture;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            gpuTexture = Raylib.LoadTextureFromImage(new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
-        }
-
-        Raylib.SetTextureFilter(gpuTexture, TextureFilter.Bilinear);
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
-        var clock = new Stopwatch();
-        for (var frame = 0; frame < WarmupFrames + MeasuredFrames; frame++)
-        {
-            if (frame == WarmupFrames)
-            {
-                clock.Start();
-            }
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(255, 246, 229, 255));
-            for (var i = 0; i < SpriteCount; i++)
-            {
-                var (x, y, angle) = Placement(i, frame);
-                Raylib.DrawTexturePro(gpuTexture, source, new Rectangle(x, Raylib.GetScreenHeight() - y, SpritePixels, SpritePixels), new Vector2(SpritePixels / 2f), -angle, Color.White);
-            }
-
-            Raylib.EndDrawing();
-        }
-
-        var seconds = clock.Elapsed.TotalSeconds / MeasuredFrames;
-        Raylib.UnloadTexture(gpuTexture);
-        Raylib.CloseWindow();
-        return seconds;
-    }
-
-    private static (double Frame, double OwnWork) MeasureHost(Sprite sprite)
-    {
-        using var backend = new TimedBackend(new RaylibBackend(vsync: false));
-        var world = new World();
-        var placed = new List<Transform>(SpriteCount);
-        for (var i = 0; i < SpriteCount; i++)
-        {
-            var obj = world.CreateObject("sprite " + i);
-            var renderer = obj.AddComponent<SpriteRenderer>();
-            renderer.sprite = sprite;
-            renderer.size = new Vector2(SpritePixels);
-            placed.Add(obj.Transform);
-        }
-
-        var host = new GameHost(world, backend);
-        var frameClock = new Stopwatch();
-        for (var frame = 0; frame < WarmupFrames + MeasuredFrames; frame++)
-        {
-            if (frame == WarmupFrames)
-            {
-                frameClock.Start();
-                backend.ResetTimes();
-            }
-
-            for (var i = 0; i < placed.Count; i++)
-            {
-                var (x, y, angle) = Placement(i, frame);
-                placed[i].LocalPosition = new Vector3(x, y, 0f);
-                placed[i].LocalEulerAngles = new Vector3(0f, 0f, angle);
-            }
-
-            host.RunFrame();
-        }
-
-        var total = frameClock.Elapsed.TotalSeconds;
-        Console.Error.WriteLine($"render {backend.RenderSeconds * 1000 / MeasuredFrames:F3} ms, backend total {backend.BackendSeconds * 1000 / MeasuredFrames:F3} ms");
-        return (total / MeasuredFrames, (total - backend.BackendSeconds) / MeasuredFrames);
-    }
-
-    private static (float X, float Y, float Angle) Placement(int index, int frame) =>
-        ((index * 37 % 540) + 0.5f, (index * 53 % 960) + 0.5f, (index * 7 + frame) % 360);
+    private static string List(IEnumerable<double> values) =>
+        string.Join(", ", values.Select(v => v.ToString("F3", CultureInfo.InvariantCulture)));
 }

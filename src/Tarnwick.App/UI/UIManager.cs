@@ -21,6 +21,7 @@ public sealed class UIManager
     private readonly List<UIGroup> groups = [];
     private readonly Dictionary<int, PendingUIForm> loading = [];
     private readonly Dictionary<string, UIForm> kept = new(StringComparer.Ordinal);
+    private readonly List<UIForm> updating = [];
     private IFormAssetLoader loader;
     private DefaultUIFormHelper helper = new();
     private Type groupHelperType = typeof(UIGroupHelperBase);
@@ -64,6 +65,12 @@ public sealed class UIManager
 
     /// <summary>The groups, back to front.</summary>
     public IReadOnlyList<UIGroup> UIGroups => groups;
+
+    /// <summary>Raised with the form's asset name when an open is asked for that neither fails at once nor refocuses.</summary>
+    public event Action<string>? FormOpenRequested;
+
+    /// <summary>Raised with the form's asset name once the form is open (the frame that is running draws it).</summary>
+    public event Action<string>? FormOpened;
 
     public bool HasUIGroup(string uiGroupName) => groupsByName.ContainsKey(uiGroupName);
 
@@ -125,6 +132,7 @@ public sealed class UIManager
         }
 
         var serialId = ++lastSerialId;
+        FormOpenRequested?.Invoke(uiFormAssetName);
         if (kept.Remove(uiFormAssetName, out var instance))
         {
             instance.Transform.SetParent(group.Helper.Transform, worldPositionStays: false);
@@ -277,13 +285,21 @@ public sealed class UIManager
     /// <summary>Runs the update hook of every open form that is not paused, groups back to front.</summary>
     public void Update(float elapseSeconds, float realElapseSeconds)
     {
-        foreach (var form in GetAllLoadedUIForms())
+        updating.Clear();
+        foreach (var group in groups)
+        {
+            updating.AddRange(group.UIForms);
+        }
+
+        foreach (var form in updating)
         {
             if (form.IsOpen && !form.IsPaused)
             {
                 form.OnUpdate(elapseSeconds, realElapseSeconds);
             }
         }
+
+        updating.Clear();
     }
 
     /// <summary>Closes every form for good, drops the kept instances and cancels the loads.</summary>
@@ -359,12 +375,13 @@ public sealed class UIManager
         OpenUIFormFailed?.Invoke(pending.AssetName, problem);
     }
 
-    private static void Open(UIForm form, int serialId, PendingUIForm request, bool isNewInstance)
+    private void Open(UIForm form, int serialId, PendingUIForm request, bool isNewInstance)
     {
         form.OnInit(serialId, request.AssetName, request.Group, request.PauseCoveredUIForm, isNewInstance, request.UserData);
         request.Group.Add(form);
         form.OnOpen(request.UserData);
         request.Group.Refresh();
+        FormOpened?.Invoke(request.AssetName);
     }
 
     private void Keep(UIForm form)

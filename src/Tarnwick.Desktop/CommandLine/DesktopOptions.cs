@@ -28,6 +28,7 @@ public sealed class DesktopOptions
         new("--preview", "PATH", "show the level template PATH (under content/) on its own, without the game's flow", (options, value) => options.PreviewPath = ParseNonEmpty("--preview", value)),
         new("--ads", "MODE", "simulated ads: 'always' fills fast, 'never' never fills, 'flaky' fails, lags and repeats", (options, value) => options.Ads = ParseAds(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
+        new("--stats", "FILE", "measure the run and print its figures at exit; with FILE, also write them there as JSON", (options, value) => options.StatsPath = value.Length == 0 ? string.Empty : ParseNonEmpty("--stats", value), ValueIsOptional: true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
 
@@ -64,6 +65,9 @@ public sealed class DesktopOptions
 
     /// <summary>The simulated cut-outs of the window edges, in pixels; none by default.</summary>
     public SafeAreaInset SafeArea { get; private set; }
+
+    /// <summary>Null: no figures; empty: printed at exit; else also written to this file as JSON.</summary>
+    public string? StatsPath { get; private set; }
 
     /// <summary>Draws the puzzle components' debug overlay from the start.</summary>
     public bool DebugDraw { get; private set; }
@@ -125,6 +129,11 @@ public sealed class DesktopOptions
 
         if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal))
         {
+            if (definition.ValueIsOptional)
+            {
+                return (definition, string.Empty);
+            }
+
             throw new UsageException($"option '{name}' needs a value ({definition.ValueName})");
         }
 

@@ -9,7 +9,8 @@ namespace Tarnwick.Desktop.Platform;
 /// <summary>
 /// The window: a resizable Raylib window that draws the draw list. Everything is blended premultiplied (see
 /// <see cref="PremultipliedAlpha"/>). The draw list's y-up frame is flipped to the window's y-down one here and
-/// nowhere else. All calls must come from the thread that created the backend.
+/// nowhere else. A clip whose contents lie wholly inside it sets no scissor, so it does not split the batch.
+/// All calls must come from the thread that created the backend.
 /// </summary>
 public sealed class RaylibBackend : IHostBackend
 {
@@ -146,10 +147,20 @@ public sealed class RaylibBackend : IHostBackend
                 DrawQuad(command);
                 break;
             case DrawCommandKind.PushClip:
-                ApplyScissor(clips.Push(command.Clip));
+                var inForce = clips.Push(command.Clip);
+                if (!command.ClipContainsAll)
+                {
+                    ApplyScissor(inForce);
+                }
+
                 break;
             case DrawCommandKind.PopClip:
-                ApplyScissor(clips.Pop());
+                var restored = clips.Pop();
+                if (!command.ClipContainsAll)
+                {
+                    ApplyScissor(restored);
+                }
+
                 break;
             default:
                 throw new InvalidOperationException($"unknown draw command kind {command.Kind}");

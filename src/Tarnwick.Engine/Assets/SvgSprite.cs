@@ -9,16 +9,24 @@ namespace Tarnwick.Engine.Assets;
 /// <summary>
 /// A sprite drawn from an SVG file. The file is parsed once; each requested size is rounded up to a
 /// <see cref="TextureSizeBuckets"/> bucket, rasterised antialiased into straight-alpha RGBA and kept among the last few
-/// sizes used. <see cref="GetTexture"/> may be called from the main thread and a loader thread at once.
+/// sizes used. <see cref="GetTexture"/> may be called from the main thread and a loader thread at once; the size used
+/// last is answered without taking the lock.
 /// </summary>
 public sealed class SvgSprite : Sprite, IDisposable
 {
     public const int CachedSizes = 4;
 
+    /// <summary>
+    /// How much larger a cached rasterisation may be than the size asked for and still serve it: a sprite animated in
+    /// scale settles on its largest sizes instead of rasterising again on every bucket it passes.
+    /// </summary>
+    public const float ReuseGrowth = 1.25f;
+
     private readonly SKSvg svg;
     private readonly SKPicture picture;
     private readonly TextureLru textures = new(CachedSizes);
     private readonly Lock gate = new();
+    private volatile Texture? lastUsed;
     private bool disposed;
 
     private SvgSprite(string path, Vector2 nativeSize, SKSvg svg, SKPicture picture)
@@ -58,15 +66,21 @@ public sealed class SvgSprite : Sprite, IDisposable
     {
         var width = TextureSizeBuckets.Bucket(pixelWidth);
         var height = TextureSizeBuckets.Bucket(pixelHeight);
+        if (lastUsed is { } last && last.Width == width && last.Height == height)
+        {
+            return last;
+        }
+
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (!textures.TryGet(width, height, out var texture))
+            if (!textures.TryGet(width, height, ReuseGrowth, out var texture))
             {
                 texture = Rasterise(width, height);
                 textures.Add(texture);
             }
 
+            lastUsed = texture;
             return texture;
         }
     }
@@ -81,6 +95,7 @@ public sealed class SvgSprite : Sprite, IDisposable
             }
 
             disposed = true;
+            lastUsed = null;
             textures.Clear();
             svg.Dispose();
         }

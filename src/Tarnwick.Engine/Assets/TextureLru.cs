@@ -10,21 +10,40 @@ internal sealed class TextureLru(int capacity)
 
     public int Count => textures.Count;
 
-    public bool TryGet(int width, int height, [NotNullWhen(true)] out Texture? texture)
+    /// <summary>
+    /// The texture of exactly this size, else the smallest one at least this size and at most <paramref name="maxGrowth"/>
+    /// times it on each side (drawn a little smaller, it still looks right); the one found becomes the most recent.
+    /// </summary>
+    public bool TryGet(int width, int height, float maxGrowth, [NotNullWhen(true)] out Texture? texture)
     {
+        LinkedListNode<Texture>? best = null;
         for (var node = textures.First; node is not null; node = node.Next)
         {
-            if (node.Value.Width == width && node.Value.Height == height)
+            var candidate = node.Value;
+            if (candidate.Width == width && candidate.Height == height)
             {
-                textures.Remove(node);
-                textures.AddFirst(node);
-                texture = node.Value;
-                return true;
+                best = node;
+                break;
+            }
+
+            if (candidate.Width >= width && candidate.Height >= height
+                && candidate.Width <= width * maxGrowth && candidate.Height <= height * maxGrowth
+                && (best is null || candidate.Width < best.Value.Width))
+            {
+                best = node;
             }
         }
 
-        texture = null;
-        return false;
+        if (best is null)
+        {
+            texture = null;
+            return false;
+        }
+
+        textures.Remove(best);
+        textures.AddFirst(best);
+        texture = best.Value;
+        return true;
     }
 
     /// <summary>Adds a texture as the most recent one, dropping the least recent beyond the capacity.</summary>

@@ -11,7 +11,17 @@ public static class TextureSizeBuckets
     private const int FineStep = 8;
     private const int FineLimit = 256;
 
+    /// <summary>How far past a whole pixel a drawn size may lie and still count as that pixel (rounding noise).</summary>
+    private const float PixelTolerance = 0.01f;
+
     private static readonly int[] CoarseSizes = BuildCoarseSizes();
+
+    /// <summary>
+    /// The whole pixels (at least 1) a side drawn at <paramref name="pixels"/> needs: rounded up, except that float noise
+    /// of a turned or scaled transform (64.00001) stays at the pixel it belongs to, so every copy of a sprite drawn at
+    /// one size uses one texture, and the renderer's batches stay whole.
+    /// </summary>
+    public static int WholePixels(float pixels) => Math.Max(1, (int)MathF.Ceiling(MathF.Abs(pixels) - PixelTolerance));
 
     /// <summary>The bucket for a side of the given number of pixels (values below 1 count as 1).</summary>
     public static int Bucket(int pixels)

@@ -34,9 +34,9 @@ public sealed class AudioSystem(IAudioDevice device) : EngineSystem
 
     public override void OnBeforeDraw(World world)
     {
-        foreach (var source in sources.ToArray())
+        for (var i = 0; i < sources.Count; i++)
         {
-            source.Refresh();
+            sources[i].Refresh();
         }
 
         Device.Update(world.Time.UnscaledDeltaTime);

@@ -5,7 +5,7 @@ namespace Tarnwick.Engine.Objects;
 /// <summary>
 /// Placement of a scene object and its place in the hierarchy. Local values are relative to the parent; world values
 /// are on the screen for UI objects (pixels, origin bottom left, y up). Matrices use row vectors (p' = p * M), and the
-/// world matrix is cached until this transform or an ancestor changes.
+/// world matrix and rotation are cached until this transform or an ancestor changes.
 /// Rotations built only from z angles keep exact world angles (a parent at 30 and a child at 60 read 90, not 89.99998).
 /// </summary>
 public class Transform : Component
@@ -26,6 +26,9 @@ public class Transform : Component
     private Transform? parent;
     private Matrix4x4 localToWorld;
     private Matrix4x4 worldToLocal;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldZOnly = true;
+    private float worldZ;
     private bool worldDirty = true;
 
     public Transform? Parent => parent;
@@ -85,7 +88,12 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            RefreshWorld();
+            return worldRotation;
+        }
+
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -298,21 +306,12 @@ public class Transform : Component
     private protected override void CheckDestroyable() =>
         throw new InvalidOperationException($"the transform of '{Name}' cannot be destroyed on its own; destroy the object");
 
-    /// <summary>Sums the z angles up to the root when every rotation on the way is about z only.</summary>
+    /// <summary>The sum of the z angles up to the root when every rotation on the way is about z only.</summary>
     internal bool TryGetWorldZ(out float z)
     {
-        z = 0f;
-        for (var t = this; t is not null; t = t.parent)
-        {
-            if (t.localEuler.X != 0f || t.localEuler.Y != 0f)
-            {
-                return false;
-            }
-
-            z += t.localEuler.Z;
-        }
-
-        return true;
+        RefreshWorld();
+        z = worldZ;
+        return worldZOnly;
     }
 
     /// <summary>Called when local values or the parent change; subclasses extend it to invalidate their own caches.</summary>
@@ -354,15 +353,23 @@ public class Transform : Component
         var localInverse = Matrix4x4.CreateTranslation(-localPosition)
             * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(localRotation))
             * Matrix4x4.CreateScale(SafeInverse(localScale.X), SafeInverse(localScale.Y), SafeInverse(localScale.Z));
+        var zOnly = localEuler.X == 0f && localEuler.Y == 0f;
         if (parent is null)
         {
             localToWorld = local;
             worldToLocal = localInverse;
+            worldRotation = localRotation;
+            worldZOnly = zOnly;
+            worldZ = zOnly ? localEuler.Z : 0f;
         }
         else
         {
-            localToWorld = local * parent.LocalToWorld;
-            worldToLocal = parent.WorldToLocal * localInverse;
+            parent.RefreshWorld();
+            localToWorld = local * parent.localToWorld;
+            worldToLocal = parent.worldToLocal * localInverse;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            worldZOnly = zOnly && parent.worldZOnly;
+            worldZ = worldZOnly ? localEuler.Z + parent.worldZ : 0f;
         }
 
         worldDirty = false;

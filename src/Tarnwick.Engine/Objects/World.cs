@@ -170,7 +170,18 @@ public sealed class World
     }
 
     public T? GetSystem<T>()
-        where T : EngineSystem => systems.OfType<T>().FirstOrDefault();
+        where T : EngineSystem
+    {
+        foreach (var system in systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>
     /// Runs one frame: input, the fixed steps due (each: fixed updates, systems, fixed-step routines), starts, update,
@@ -366,7 +377,7 @@ public sealed class World
 
     private void BuildDrawList()
     {
-        DrawList.Clear();
+        DrawList.Clear(new RectangleF(0f, 0f, ScreenSize.X, ScreenSize.Y));
         for (var i = 0; i < roots.Count; i++)
         {
             Draw(roots[i].GameObject);

@@ -31,4 +31,10 @@ public readonly record struct DrawCommand
 
     /// <summary>The clip rectangle of a push, in screen pixels (x, y of the bottom left corner, width, height).</summary>
     public RectangleF Clip { get; init; }
+
+    /// <summary>
+    /// On a push and its pop: everything drawn between them lies wholly inside the clip, so a renderer may leave the
+    /// clip out (keeping its batch whole) and draw the same picture.
+    /// </summary>
+    public bool ClipContainsAll { get; init; }
 }

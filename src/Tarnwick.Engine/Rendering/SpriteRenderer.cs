@@ -36,7 +36,7 @@ public sealed class SpriteRenderer : Behaviour, IDrawable
             return;
         }
 
-        var texture = sprite.GetTexture((int)MathF.Ceiling(pixelSize.X), (int)MathF.Ceiling(pixelSize.Y));
+        var texture = sprite.GetTexture(TextureSizeBuckets.WholePixels(pixelSize.X), TextureSizeBuckets.WholePixels(pixelSize.Y));
         var source = new RectangleF(
             scale.X < 0f ? 1f : 0f,
             scale.Y < 0f ? 1f : 0f,

@@ -17,8 +17,10 @@ public static class TextQuads
         ArgumentNullException.ThrowIfNull(layout);
         var radians = rotation * (MathF.PI / 180f);
         var (sin, cos) = MathF.SinCos(radians);
-        foreach (var glyph in layout.Glyphs)
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
         {
+            var glyph = glyphs[i];
             var offset = glyph.Position;
             var turned = new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
             var tint = glyph.TagColor is { } tag ? tag.WithAlpha(tag.A * color.A) : color;

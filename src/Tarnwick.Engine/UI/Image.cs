@@ -84,17 +84,15 @@ public sealed class Image : Graphic, ILayoutElement
         if (type == ImageType.Sliced)
         {
             // Rasterised at the size the corners are drawn at, so they stay crisp.
-            var texture = sprite.GetTexture(PixelCount(sprite.NativeSize.X * scale.X), PixelCount(sprite.NativeSize.Y * scale.Y));
+            var texture = sprite.GetTexture(TextureSizeBuckets.WholePixels(sprite.NativeSize.X * scale.X), TextureSizeBuckets.WholePixels(sprite.NativeSize.Y * scale.Y));
             DrawSliced(drawList, texture, area, tint);
         }
         else
         {
-            var texture = sprite.GetTexture(PixelCount(area.Width * scale.X), PixelCount(area.Height * scale.Y));
+            var texture = sprite.GetTexture(TextureSizeBuckets.WholePixels(area.Width * scale.X), TextureSizeBuckets.WholePixels(area.Height * scale.Y));
             AddQuad(drawList, texture, RectangleF.Unit, area, tint);
         }
     }
-
-    private static int PixelCount(float pixels) => Math.Max(1, (int)MathF.Ceiling(MathF.Abs(pixels)));
 
     private void DrawSliced(DrawList drawList, Texture texture, RectangleF area, Color tint)
     {

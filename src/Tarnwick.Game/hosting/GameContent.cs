@@ -17,7 +17,6 @@ namespace Tarnwick;
 /// </summary>
 public static class GameContent
 {
-    private const string LocalizationFolder = "localization";
 
     public static ComponentRegistry CreateRegistry(params Assembly[] hostAssemblies) =>
         new([typeof(Component).Assembly, typeof(AppFramework).Assembly, typeof(GameContent).Assembly, .. hostAssemblies]);
@@ -36,9 +35,9 @@ public static class GameContent
     }
 
     /// <summary>
-    /// The checker of all content kinds (templates, sprites, clips and controllers, sounds, localization texts, level solutions), which
-    /// also expects every file the code loads by name: each form of the form table, the localization texts of every
-    /// offered language, the fonts text falls back to, the settings files, the simulated ad, the level list and the
+    /// The checker of all content kinds (templates, sprites, clips and controllers, sounds, level solutions, localization
+    /// texts), which also expects every file the code loads by name: each form of the form table, the shared
+    /// localization texts, the fonts text falls back to, the settings files, the simulated ad, the level list and the
     /// solution of each level on it.
     /// </summary>
     public static ContentChecker CreateChecker(TemplateLibrary library)
@@ -47,20 +46,13 @@ public static class GameContent
         checker.Kinds.Add(new ClipContentKind());
         checker.Kinds.Add(new SoundContentKind());
         checker.Kinds.Add(new SolutionContentKind());
-        checker.Kinds.Add(new YamlTextContentKind(LocalizationFolder, ".yml.txt"));
+        checker.Kinds.Add(new LocalizationContentKind());
         foreach (var form in UIFormConfig.UI_FORM_INFOS)
         {
             checker.Expect(AssetNameMapper.ToContentPath(UIFormHelper.GetUIFormAssetName(form.name)), $"the form table names {form.name}");
         }
 
-        foreach (var language in OfferedLanguages.All)
-        {
-            foreach (var file in LocalizationHelper.FileNames(language.ToString()))
-            {
-                checker.Expect(AssetNameMapper.ToContentPath(file), "the localization reads it");
-            }
-        }
-
+        checker.Expect(LocalizationContentKind.DefaultFile, "the localization reads it for every language");
         foreach (var font in new[] { FontLibrary.Regular, FontLibrary.Bold, FontLibrary.Cjk })
         {
             checker.Expect(font, "text falls back to it");

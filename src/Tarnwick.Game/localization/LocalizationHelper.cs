@@ -14,28 +14,46 @@ public sealed class LocalizationHelper : DefaultLocalizationHelper
 {
     public const string LocalizationPath = "Assets/ResourcesBundle/Localization";
 
+    /// <summary>The languages the game offers, in the order the language list shows them.</summary>
+    public static readonly IReadOnlyList<Language> LANGUAGES =
+    [
+        Language.English, Language.German, Language.French, Language.ChineseSimplified, Language.Japanese,
+        Language.ChineseTraditional, Language.Russian, Language.Spanish, Language.Korean, Language.PortuguesePortugal,
+        Language.Vietnamese, Language.Indonesian,
+    ];
+
+    /// <summary>The device's language when the game offers it, else English.</summary>
+    public static Language GetDefaultLanguage()
+    {
+        var device = GameFramework.Framework.LocalizationManager.SystemLanguage;
+        return LANGUAGES.Contains(device) ? device : Language.English;
+    }
+
     /// <summary>
     /// Empties the store and reads, in this order, the interface texts and the level texts of the language in
-    /// <see cref="PlayerSetting.LANGUAGE"/> (English when it is empty), then the texts shared by all languages; the reads complete in later frames.
+    /// <see cref="PlayerSetting.LANGUAGE"/>, then the texts shared by all languages; the reads complete in later frames.
+    /// A stored name that is no offered language (a damaged save) reads English, so it never becomes part of a path.
     /// </summary>
     public static void LoadData()
     {
         var localization = GameFramework.Framework.LocalizationManager;
         localization.RemoveAllRawStrings();
-        var language = PlayerSetting.LANGUAGE.Value is { Length: > 0 } stored ? stored : nameof(Language.English);
-        foreach (var file in FileNames(language))
-        {
-            localization.ReadData(file);
-        }
+        var language = OfferedLanguageName(PlayerSetting.LANGUAGE.Value);
+        localization.ReadData($"{LocalizationPath}/{language}/{language}.yml.txt");
+        localization.ReadData($"{LocalizationPath}/{language}/{language}_GameLevel.yml.txt");
+        localization.ReadData($"{LocalizationPath}/Default/Default.yml.txt");
     }
 
-    /// <summary>The asset names of the text files read for a language, in reading order.</summary>
-    public static IReadOnlyList<string> FileNames(string language) =>
-    [
-        $"{LocalizationPath}/{language}/{language}.yml.txt",
-        $"{LocalizationPath}/{language}/{language}_GameLevel.yml.txt",
-        $"{LocalizationPath}/Default/Default.yml.txt",
-    ];
+    private static string OfferedLanguageName(string? stored)
+    {
+        if (LANGUAGES.Any(language => language.ToString() == stored))
+        {
+            return stored!;
+        }
+
+        Logger.Warn("存储的语言不是提供的语言, 使用英语", stored);
+        return nameof(Language.English);
+    }
 
     /// <summary>Adds the entries of one YAML text file; a text that is not YAML, or whose root is no mapping, fails as a whole.</summary>
     public override bool ParseData(LocalizationManager localizationManager, string dictionaryString, object? userData)
@@ -59,10 +77,8 @@ public sealed class LocalizationHelper : DefaultLocalizationHelper
         return true;
     }
 
-    public static YamlStream LoadYaml(string dictionaryString)
-    {
-        return BoundedYaml.Load(dictionaryString);
-    }
+    /// <summary>The YAML of a text file, parsed within the content bounds (<see cref="BoundedYaml"/>).</summary>
+    public static YamlStream LoadYaml(string dictionaryString) => BoundedYaml.Load(dictionaryString);
 
     /// <summary>Flattens one mapping into (dotted key, text) pairs in document order.</summary>
     public static void TraversalYaml(YamlMappingNode mappingNode, Action<string, string> keyValueAction, string? path)

@@ -1,5 +1,3 @@
-using Tarnwick.App.Localization;
-
 namespace Tarnwick;
 
 /// <summary>The player's options, under "player_setting.", made on the catalogue's first use in the order below.</summary>
@@ -19,8 +17,8 @@ public static class PlayerSetting
 
     public static readonly SettingNodeBool NOTIFICATION = new(PREFIX, "notification", true);
 
-    /// <summary>The interface language, as the name of a <see cref="Language"/> member.</summary>
-    public static readonly SettingNodeString LANGUAGE = new(PREFIX, "language", DefaultLanguage().ToString());
+    /// <summary>The interface language, as the name of a <see cref="Tarnwick.App.Localization.Language"/> member.</summary>
+    public static readonly SettingNodeString LANGUAGE = new(PREFIX, "language", LocalizationHelper.GetDefaultLanguage().ToString());
 
     // An explicit static constructor makes the first use of any member, Setup included, make every node.
     static PlayerSetting()
@@ -30,12 +28,5 @@ public static class PlayerSetting
     /// <summary>Makes the nodes, if that has not happened yet.</summary>
     public static void Setup()
     {
-    }
-
-    /// <summary>The device language when the game offers it, else English.</summary>
-    private static Language DefaultLanguage()
-    {
-        var device = GameFramework.Framework.LocalizationManager.SystemLanguage;
-        return OfferedLanguages.All.Contains(device) ? device : Language.English;
     }
 }

@@ -33,6 +33,15 @@ public class DesktopOptionsTests
         Assert.Equal(dataDir, options.DataDirectory);
     }
 
+    [Theory]
+    [InlineData("--frames 5", null)]
+    [InlineData("--stats", "")]
+    [InlineData("--stats --frames 5", "")]
+    [InlineData("--stats run.json --frames 5", "run.json")]
+    [InlineData("--frames 5 --stats=run.json", "run.json")]
+    public void Stats_print_at_exit_and_take_an_optional_file(string line, string? statsPath) =>
+        Assert.Equal(statsPath, DesktopOptions.Parse(Split(line)).StatsPath);
+
     [Fact]
     public void Flags_set_their_switches()
     {

@@ -37,7 +37,7 @@ public class CheckCommandTests
         Assert.Equal(
             UIFormConfig.UI_FORM_INFOS.Select(form => $"forms/{form.name}.yaml: file missing: the form table names {form.name}").Order(StringComparer.Ordinal),
             Lines(output).Where(line => line.StartsWith("forms/", StringComparison.Ordinal)));
-        Assert.Equal((OfferedLanguages.All.Count * 2) + 1, Lines(output).Count(line => line.Contains("the localization reads it", StringComparison.Ordinal)));
+        Assert.Contains("localization/Default/Default.yml.txt: file missing: the localization reads it for every language", Lines(output));
 
         Assert.Equal(ExitCodes.Failure, code);
         Assert.Collection(

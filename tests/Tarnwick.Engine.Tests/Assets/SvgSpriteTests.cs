@@ -109,6 +109,20 @@ public sealed class SvgSpriteTests : IDisposable
     }
 
     [Fact]
+    public void A_size_a_little_below_a_kept_one_is_served_by_it_so_a_pulsing_sprite_stops_rasterising()
+    {
+        var sprite = assets.LoadSprite("sprites/block.svg");
+        var largest = sprite.GetTexture(200, 200);
+
+        Assert.Same(largest, sprite.GetTexture(184, 184));
+        Assert.Same(largest, sprite.GetTexture(161, 161));
+        var smaller = sprite.GetTexture(150, 150); // more than a quarter smaller: drawn anew
+        Assert.Equal((152, 152), (smaller.Width, smaller.Height));
+        Assert.Same(smaller, sprite.GetTexture(150, 150));
+        Assert.Same(largest, sprite.GetTexture(200, 200));
+    }
+
+    [Fact]
     public void ClampsHugeAndEmptyRequests()
     {
         var texture = assets.LoadSprite("sprites/block.svg").GetTexture(50_000, 0);

@@ -19,6 +19,17 @@ public class TextureSizeBucketsTests
     public void RoundsUpToItsBucket(int requested, int expected) =>
         Assert.Equal(expected, TextureSizeBuckets.Bucket(requested));
 
+    [Theory]
+    [InlineData(64f, 64)]
+    [InlineData(63.999996f, 64)]
+    [InlineData(64.00002f, 64)] // a turned transform's scale noise stays on its pixel, so one texture serves
+    [InlineData(64.02f, 65)]
+    [InlineData(64.5f, 65)]
+    [InlineData(-63.9f, 64)]
+    [InlineData(0.2f, 1)]
+    public void Drawn_sizes_round_up_to_whole_pixels_past_float_noise(float drawn, int expected) =>
+        Assert.Equal(expected, TextureSizeBuckets.WholePixels(drawn));
+
     [Fact]
     public void BucketsCoverEverySizeWithFewSteps()
     {

@@ -128,6 +128,34 @@ public class TransformTests
         Assert.Equal(new Vector3(-5, 0, 0), child.InverseTransformPoint(new Vector3(100, 0, 0)));
     }
 
+    [Fact]
+    public void A_cached_world_rotation_follows_changes_to_the_object_its_ancestors_and_its_parent()
+    {
+        var (parent, child) = Pair(Vector3.Zero, new Vector3(0, 0, 30), Vector3.One);
+        var grandchild = world.CreateObject("grandchild", child).Transform;
+        child.LocalEulerAngles = new Vector3(0, 0, 60);
+        Assert.Equal(new Vector3(0, 0, 90), grandchild.EulerAngles);
+
+        parent.LocalEulerAngles = new Vector3(0, 0, 10);
+        Assert.Equal(new Vector3(0, 0, 70), grandchild.EulerAngles);
+        child.LocalEulerAngles = new Vector3(0, 0, 20);
+        Assert.Equal(new Vector3(0, 0, 30), grandchild.EulerAngles);
+
+        parent.LocalEulerAngles = new Vector3(90, 0, 0);
+        var (_, fresh) = Pair(Vector3.Zero, new Vector3(90, 0, 0), Vector3.One);
+        fresh.LocalEulerAngles = new Vector3(0, 0, 20);
+        AssertNear(fresh.EulerAngles, grandchild.EulerAngles);
+        AssertNear(Vector3.Transform(Vector3.UnitX, fresh.Rotation), Vector3.Transform(Vector3.UnitX, grandchild.Rotation));
+        Assert.NotEqual(0f, grandchild.EulerAngles.X);
+
+        var other = world.CreateObject("other").Transform;
+        other.LocalEulerAngles = new Vector3(0, 0, 45);
+        grandchild.SetParent(other, worldPositionStays: false);
+        Assert.Equal(new Vector3(0, 0, 45), grandchild.EulerAngles);
+        grandchild.SetParent(null, worldPositionStays: false);
+        Assert.Equal(Vector3.Zero, grandchild.EulerAngles);
+    }
+
     private (Transform Parent, Transform Child) Pair(Vector3 position, Vector3 euler, Vector3 scale)
     {
         var parent = world.CreateObject("parent").Transform;

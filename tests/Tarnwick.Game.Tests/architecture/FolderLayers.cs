@@ -10,8 +10,8 @@ internal static class FolderLayers
     public static readonly string[][] Layers =
     [
         ["framework"],
-        ["settings"],
-        ["utilities", "localization", "audio", "services"],
+        ["settings", "localization"],
+        ["utilities", "audio", "services"],
         ["levels", "mechanics", "level_screen", "screens", "challenge", "ads"],
         ["flow"],
         ["hosting"],

@@ -67,13 +67,13 @@ public sealed class UIFormGameLevelLogicTests : IDisposable
     [Fact]
     public void The_price_labels_show_the_prices_charged_at_each_opening()
     {
-        Assert.Equal(("Hint 10", "Skip 25"), (Screen.txt_tipsValue!.text, Screen.txt_skipValue!.text));
+        Assert.Equal(("10", "25"), (Screen.txt_tipsValue!.text, Screen.txt_skipValue!.text));
 
         ProjectSetting.LIGHT_VALUE_TIPS.Value = 30;
         ProjectSetting.LIGHT_VALUE_SKIP.Value = 80;
         GameLevelManager.Inst().StartLevel(1);
 
-        Assert.Equal(("Hint 12", "Skip 40"), (Screen.txt_tipsValue.text, Screen.txt_skipValue.text));
+        Assert.Equal(("12", "40"), (Screen.txt_tipsValue.text, Screen.txt_skipValue.text));
     }
 
     [Fact]

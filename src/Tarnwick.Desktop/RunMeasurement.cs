@@ -1,0 +1,47 @@
+using Tarnwick.App.UI;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Hosting;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// What <c>--stats</c> adds to a run: the backend measured frame by frame, the forms' first opens followed, and at the
+/// end the figures printed (and written as JSON when a file is given). The file's folder is checked before any frame.
+/// </summary>
+public sealed class RunMeasurement
+{
+    private readonly string? jsonPath;
+
+    public RunMeasurement(string statsPath)
+    {
+        ArgumentNullException.ThrowIfNull(statsPath);
+        jsonPath = statsPath.Length == 0 ? null : Path.GetFullPath(statsPath);
+        if (jsonPath is not null && !Directory.Exists(Path.GetDirectoryName(jsonPath)))
+        {
+            throw new StartupException($"cannot write the statistics '{statsPath}': the folder '{Path.GetDirectoryName(jsonPath)}' does not exist");
+        }
+    }
+
+    public FrameStatistics Statistics { get; } = new(ProcessClock.SecondsSinceStart);
+
+    public IHostBackend Measure(IHostBackend backend) => new MeasuredBackend(backend, Statistics);
+
+    public void Follow(UIManager forms)
+    {
+        ArgumentNullException.ThrowIfNull(forms);
+        forms.FormOpenRequested += Statistics.OpeningRequested;
+        forms.FormOpened += Statistics.OpeningShown;
+    }
+
+    public void Finish(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var report = Statistics.Report();
+        output.Write(report.ToText());
+        if (jsonPath is not null)
+        {
+            using var file = File.Create(jsonPath);
+            report.WriteJson(file);
+        }
+    }
+}
