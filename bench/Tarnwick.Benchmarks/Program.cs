@@ -7,7 +7,8 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet's switcher, or with "render-compare [--sprites N,N] [--size PX] [--rounds R] [--frames F]" the
-    /// side-by-side window run (needs a display).
+    /// side-by-side window run, with "idle-bare N" a bare window that only clears for N frames at 60 a second (both
+    /// need a display).
     /// </summary>
     public static void Main(string[] args)
     {
@@ -20,6 +21,12 @@ public static class Program
         if (args is ["render-compare-one", var which, var sprites, var pixels, var frames])
         {
             RenderComparison.RunOne(which, Whole(sprites), Whole(pixels), Whole(frames));
+            return;
+        }
+
+        if (args is ["idle-bare", var idleFrames])
+        {
+            BareIdleWindow.Run(Whole(idleFrames), framesPerSecond: 60);
             return;
         }
 

@@ -2,6 +2,7 @@ using Tarnwick.Desktop.Audio;
 using Tarnwick.Desktop.CommandLine;
 using Tarnwick.Desktop.Commands;
 using Tarnwick.Desktop.Demo;
+using Tarnwick.Desktop.Diagnostics;
 using Tarnwick.Desktop.Gallery;
 using Tarnwick.Desktop.Platform;
 using Tarnwick.Engine.Assets;
@@ -42,6 +43,9 @@ public static class DesktopRunner
     private static int RunGame(DesktopOptions options, TextWriter error)
     {
         var screenshot = options.ScreenshotPath is { } path ? ScreenshotTarget(path) : null;
+        var dataFolder = ResolveDataFolder(options.DataDirectory);
+        using var dataLock = DataFolderLock.Acquire(dataFolder);
+        using var logFile = StartLog(dataFolder, options.Verbose);
         var measurement = options.StatsPath is { } statsPath ? new RunMeasurement(statsPath) : null;
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
@@ -52,14 +56,19 @@ public static class DesktopRunner
             GameBootstrap.PreloadStartupForms(templates);
         }
 
-        var dataFolder = ResolveDataFolder(options.DataDirectory);
-        using var dataLock = DataFolderLock.Acquire(dataFolder);
         var preferences = new PreferenceStore(dataFolder, EngineLog.Warn);
-        var window = CreateBackend(options);
+        using var windowInput = options.Headless ? null : new RaylibInput();
+        var window = CreateBackend(options, windowInput);
         using var backend = new QuittableBackend(measurement?.Measure(window) ?? window);
+        if (windowInput is not null)
+        {
+            WindowKeeper.SetIcon(assets);
+            WindowKeeper.Restore(dataFolder);
+        }
+
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var scripted = new ScriptedInput();
-        var platform = new GamePlatform(backend, options.Headless ? scripted : new CombinedInput(new RaylibInput(), scripted), audio, backend.RequestQuit) { Opener = new SystemOpener() };
+        var platform = new GamePlatform(backend, windowInput is null ? scripted : new CombinedInput(windowInput, scripted), audio, backend.RequestQuit) { Opener = new SystemOpener() };
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
         var start = new GameStartOptions(assets, templates, preferences)
         {
@@ -86,6 +95,11 @@ public static class DesktopRunner
         if (screenshot is not null)
         {
             backend.SaveScreenshot(screenshot);
+        }
+
+        if (windowInput is not null)
+        {
+            WindowKeeper.Remember(dataFolder);
         }
 
         game?.Shutdown();
@@ -141,6 +155,21 @@ public static class DesktopRunner
         world.AddSystem(reload);
     }
 
+    /// <summary>This run's log file in the data folder, the engine's and framework's logs and the native libraries' routed to it.</summary>
+    private static RotatingLogFile? StartLog(string dataFolder, bool verbose)
+    {
+        var file = RotatingLogFile.Open(dataFolder, () => DateTime.Now, out var whyNot);
+        var log = new DesktopLog(file, Console.Error, verbose);
+        log.Install();
+        NativeLogRouting.Install(log);
+        if (whyNot is not null)
+        {
+            EngineLog.Warn(whyNot);
+        }
+
+        return file;
+    }
+
     private static string ResolveDataFolder(string? overrideDir)
     {
         try
@@ -157,8 +186,10 @@ public static class DesktopRunner
         }
     }
 
-    private static IHostBackend CreateBackend(DesktopOptions options) =>
-        options.Headless ? new HeadlessBackend() : new RaylibBackend(vsync: !options.Uncapped);
+    private static IHostBackend CreateBackend(DesktopOptions options, RaylibInput? input) =>
+        input is null
+            ? new HeadlessBackend()
+            : new RaylibBackend(vsync: !options.Uncapped && !options.NoVsync, options.Uncapped ? null : options.FramesPerSecond, input);
 
     /// <summary>The full path the screenshot goes to, checked before any frame runs so a typo fails at once.</summary>
     private static string ScreenshotTarget(string path)

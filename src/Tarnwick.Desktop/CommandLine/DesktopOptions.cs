@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tarnwick.Desktop.Platform;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Desktop.CommandLine;
@@ -10,13 +11,18 @@ namespace Tarnwick.Desktop.CommandLine;
 /// </summary>
 public sealed class DesktopOptions
 {
+    public const int DefaultFramesPerSecond = 60;
+    public const int MaxFramesPerSecond = 1000;
+
     private static readonly OptionDefinition[] Definitions =
     [
         new("--headless", null, "run without a window (needs --frames)", (options, _) => options.Headless = true),
         new("--frames", "N", "stop after N frames and exit", (options, value) => options.Frames = ParseFrameCount(value)),
         new("--screenshot", "PATH", "write the last frame to PATH as a PNG file (needs a window)", (options, value) => options.ScreenshotPath = ParsePngPath(value)),
         new("--data-dir", "DIR", "keep saved data in DIR instead of the user data folder", (options, value) => options.DataDirectory = ParseNonEmpty("--data-dir", value)),
-        new("--uncapped", null, "draw frames as fast as possible instead of waiting for the display", (options, _) => options.Uncapped = true),
+        new("--uncapped", null, "draw frames as fast as possible (for measuring only)", (options, _) => options.Uncapped = true),
+        new("--fps", "N", $"keep to N frames a second by the game's own clock (default {DefaultFramesPerSecond})", (options, value) => options.FramesPerSecond = options.ParseFramesPerSecond(value)),
+        new("--no-vsync", null, "do not wait for the display's refresh; frames keep to --fps by the game's clock", (options, _) => options.NoVsync = true),
         new("--watch", null, "reload changed templates while the game runs", (options, _) => options.Watch = true),
         new("--demo", null, "show the demonstration scene instead of the game", (options, _) => options.Demo = true),
         new("--test-screen", null, "open the developer test screen once the game has started", (options, _) => options.TestScreen = true),
@@ -28,6 +34,7 @@ public sealed class DesktopOptions
         new("--preview", "PATH", "show the level template PATH (under content/) on its own, without the game's flow", (options, value) => options.PreviewPath = ParseNonEmpty("--preview", value)),
         new("--ads", "MODE", "simulated ads: 'always' fills fast, 'never' never fills, 'flaky' fails, lags and repeats", (options, value) => options.Ads = ParseAds(value)),
         new("--gallery", null, "show the UI gallery (every widget, all languages) instead of the game", (options, _) => options.Gallery = true),
+        new("--verbose", null, "show warnings on the console too (they are always in the log in the data folder)", (options, _) => options.Verbose = true),
         new("--stats", "FILE", "measure the run and print its figures at exit; with FILE, also write them there as JSON", (options, value) => options.StatsPath = value.Length == 0 ? string.Empty : ParseNonEmpty("--stats", value), ValueIsOptional: true),
         new("--help", null, "show this help and exit", (options, _) => options.ShowHelp = true),
     ];
@@ -42,6 +49,15 @@ public sealed class DesktopOptions
     public string? DataDirectory { get; private set; }
 
     public bool Uncapped { get; private set; }
+
+    /// <summary>The frame rate kept by the game's own clock (unless <see cref="Uncapped"/>).</summary>
+    public int FramesPerSecond { get; private set; } = DefaultFramesPerSecond;
+
+    /// <summary>Set by '--fps': a rate asked for, which '--uncapped' would contradict.</summary>
+    private bool FramesPerSecondGiven { get; set; }
+
+    /// <summary>Frames do not wait for the display's refresh.</summary>
+    public bool NoVsync { get; private set; }
 
     /// <summary>Hot reload: changed templates are read again and what was built from them is rebuilt.</summary>
     public bool Watch { get; private set; }
@@ -78,9 +94,27 @@ public sealed class DesktopOptions
     /// <summary>The simulated ad network's preset in place of the settings file's, or null.</summary>
     public string? Ads { get; private set; }
 
+    /// <summary>Warnings are shown on the console as well as written to the log.</summary>
+    public bool Verbose { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     public static IReadOnlyList<OptionDefinition> Options => Definitions;
+
+    /// <summary>The controls, as the help lists them.</summary>
+    public const string ControlsText = """
+        controls:
+          mouse                 the finger: press, drag and let go; the wheel scrolls lists
+          Ctrl while dragging   a second, mirrored finger (pinch and stretch)
+          Escape, Backspace     back: closes the top pop-up
+          arrows, Enter, Space  move the focus over the front screen's buttons; press the focused one
+          Page Up / +           the phone's volume up;  Page Down / -  volume down
+          A / D                 turn the simulated phone left / right (with Shift: a quarter turn)
+          W / S / X (held)      hold it upright / lay it flat or pick it up / shake it
+          F3                    show the puzzle checks' areas over the level
+          F11                   full screen and back
+
+        """;
 
     public static string HelpText { get; } = BuildHelpText();
 
@@ -153,6 +187,16 @@ public sealed class DesktopOptions
             throw new UsageException("'--screenshot' needs a window and cannot be used with '--headless'");
         }
 
+        if (Headless && (Uncapped || FramesPerSecondGiven || NoVsync))
+        {
+            throw new UsageException($"'{(Uncapped ? "--uncapped" : FramesPerSecondGiven ? "--fps" : "--no-vsync")}' paces a window and cannot be used with '--headless'");
+        }
+
+        if (Uncapped && FramesPerSecondGiven)
+        {
+            throw new UsageException("'--uncapped' and '--fps' exclude each other: give one of them");
+        }
+
         if (Demo && Gallery)
         {
             throw new UsageException("'--demo' and '--gallery' each show a scene in place of the game: give one of them");
@@ -180,6 +224,14 @@ public sealed class DesktopOptions
         {
             throw new UsageException("'--headless' needs '--frames N': without a window nothing else ends the run");
         }
+    }
+
+    private int ParseFramesPerSecond(string value)
+    {
+        FramesPerSecondGiven = true;
+        return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var rate) && rate is >= 1 and <= MaxFramesPerSecond
+            ? rate
+            : throw new UsageException($"option '--fps' needs a whole number from 1 to {MaxFramesPerSecond}, not '{value}'");
     }
 
     private static int ParseFrameCount(string value) =>
@@ -213,6 +265,11 @@ public sealed class DesktopOptions
             throw new UsageException($"option '--safe-area' needs four pixel counts of at least 0 as left,bottom,right,top, not '{value}'");
         }
 
+        if (pixels[0] + pixels[2] >= RaylibBackend.DefaultWidth || pixels[1] + pixels[3] >= RaylibBackend.DefaultHeight)
+        {
+            throw new UsageException($"option '--safe-area' covers the whole {RaylibBackend.DefaultWidth} x {RaylibBackend.DefaultHeight} window: '{value}' leaves no room between opposite edges");
+        }
+
         return new SafeAreaInset(pixels[0], pixels[1], pixels[2], pixels[3]);
     }
 
@@ -244,6 +301,9 @@ public sealed class DesktopOptions
         {
             help.Append(CultureInfo.InvariantCulture, $"  {definition.Usage.PadRight(width)}  {definition.Description}").AppendLine();
         }
+
+        help.AppendLine();
+        help.Append(ControlsText);
 
         return help.ToString();
     }

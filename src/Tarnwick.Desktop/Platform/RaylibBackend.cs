@@ -18,6 +18,10 @@ public sealed class RaylibBackend : IHostBackend
     public const int DefaultHeight = 960;
     public const string Title = "Tarnwick Puzzles";
 
+    /// <summary>The smallest window, at which the smallest texts are still readable.</summary>
+    public const int MinWidth = 360;
+    public const int MinHeight = 640;
+
     /// <summary>Textures not drawn for this many frames are released from the GPU.</summary>
     private const int IdleFramesBeforeRelease = 300;
 
@@ -27,15 +31,31 @@ public sealed class RaylibBackend : IHostBackend
     private readonly ClipStack clips = new();
     private readonly List<DrawCommand> lastFrame = new(256);
     private readonly Stopwatch clock = new();
+    private readonly FramePacer? pacer;
+    private readonly RaylibInput? input;
     private double lastFrameStart;
     private long frame;
     private int drawHeight;
+    private PortraitFrame canvas = new(0, DefaultWidth);
+    private bool fullScreen;
     private bool disposed;
 
-    /// <param name="vsync">Wait for the display between frames; false runs frames as fast as they can be drawn.</param>
-    public RaylibBackend(bool vsync) => OpenWindow(vsync);
+    /// <param name="vsync">Ask the display to wait for its refresh between frames.</param>
+    /// <param name="framesPerSecond">Keep to this frame rate by the game's own clock as well, or null to run as fast as frames are drawn.</param>
+    /// <param name="input">The window's input, read after every event poll, also while waiting for the next frame.</param>
+    public RaylibBackend(bool vsync, int? framesPerSecond = null, RaylibInput? input = null)
+    {
+        this.input = input;
+        if (framesPerSecond is { } rate)
+        {
+            pacer = new FramePacer(rate, static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, PauseForInput);
+        }
 
-    public int ScreenWidth => Raylib.GetScreenWidth();
+        OpenWindow(vsync);
+    }
+
+    /// <summary>The canvas's width: the window's, or full screen the centred portrait part of it.</summary>
+    public int ScreenWidth => canvas.Width;
 
     public int ScreenHeight => Raylib.GetScreenHeight();
 
@@ -43,6 +63,13 @@ public sealed class RaylibBackend : IHostBackend
 
     public double BeginFrame()
     {
+        pacer?.WaitForNextFrame();
+        if (input?.TakeFullScreenRequest() == true)
+        {
+            ToggleFullScreen();
+        }
+
+        PlaceCanvas();
         var now = clock.Elapsed.TotalSeconds;
         var delta = clock.IsRunning ? now - lastFrameStart : 0d;
         clock.Start();
@@ -61,7 +88,12 @@ public sealed class RaylibBackend : IHostBackend
         textures.EvictIdle(frame);
     }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    /// <summary>Presents the frame; the window polls its events as part of it, and those are read at once.</summary>
+    public void EndFrame()
+    {
+        Raylib.EndDrawing();
+        input?.Sample();
+    }
 
     /// <summary>
     /// Draws the last frame's commands again and reads the pixels back before presenting them, since the window's
@@ -95,6 +127,28 @@ public sealed class RaylibBackend : IHostBackend
         Raylib.CloseWindow();
     }
 
+    /// <summary>Full screen (borderless, the canvas centred at the portrait shape) and back to the window.</summary>
+    public void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        fullScreen = !fullScreen;
+        PlaceCanvas();
+    }
+
+    /// <summary>Puts the canvas in the window; the mouse is read relative to it.</summary>
+    private void PlaceCanvas()
+    {
+        canvas = PortraitFrame.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullScreen);
+        Raylib.SetMouseOffset(-canvas.Offset, 0);
+    }
+
+    /// <summary>Sleeps about a millisecond (the shortest sleep worth having), then lets the window gather its events.</summary>
+    private void PauseForInput(double seconds)
+    {
+        Thread.Sleep(1);
+        input?.PollWindow();
+    }
+
     private static void OpenWindow(bool vsync)
     {
         if (DisplayProbe.WhyNoWindow() is { } reason)
@@ -116,7 +170,7 @@ public sealed class RaylibBackend : IHostBackend
             throw new StartupException("could not open a window (see the graphics warnings above); use --headless to run without one");
         }
 
-        Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
@@ -124,6 +178,8 @@ public sealed class RaylibBackend : IHostBackend
     {
         drawHeight = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Paper);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(canvas.Offset, 0, 0);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (var i = 0; i < commands.Count; i++)
         {
@@ -137,6 +193,7 @@ public sealed class RaylibBackend : IHostBackend
         }
 
         Raylib.EndBlendMode();
+        Rlgl.PopMatrix();
     }
 
     private void Draw(in DrawCommand command)
@@ -199,6 +256,6 @@ public sealed class RaylibBackend : IHostBackend
         }
 
         var box = ClipStack.ToScissor(inForce, drawHeight);
-        Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+        Raylib.BeginScissorMode(box.X + canvas.Offset, box.Y, box.Width, box.Height);
     }
 }

@@ -8,12 +8,11 @@ namespace Tarnwick.Desktop.Platform;
 /// The window's mouse and keyboard as an input source: the mouse is finger 0 (left button presses, y flipped to
 /// point up), the wheel scrolls, and leaving the window lifts the hover. Page Up and Page Down (and + and -) stand in
 /// for the phone's volume keys, Backspace also for its back key; the letters A, D, S, W and X steer the simulated
-/// device. Polled after the window has gathered the frame's events.
+/// device. The backend calls <see cref="Sample"/> after each of the window's event polls, several a frame; the
+/// frame's input step then takes every event since the last frame, in order.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
-    private const int MousePointerId = 0;
-
     private static readonly (KeyboardKey Key, InputKey As)[] KeyMap =
     [
         (KeyboardKey.Escape, InputKey.Escape),
@@ -45,59 +44,23 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.F3, InputKey.F3),
     ];
 
-    private Vector2? lastPosition;
+    private readonly WindowInputSampler sampler = new(KeyMap);
+    private readonly RaylibWindowInputState window = new();
 
-    public void Poll(Vector2 screenSize, List<InputEvent> events)
+    /// <summary>Reads what the window's last event poll brought.</summary>
+    public void Sample() => sampler.Sample(window);
+
+    /// <summary>Lets the window gather its pending events now, between frames, and reads them.</summary>
+    public void PollWindow()
     {
-        ArgumentNullException.ThrowIfNull(events);
-
-        // Keys first, so a modifier pressed in the same frame as the button counts for that press.
-        foreach (var (key, mapped) in KeyMap)
-        {
-            if (Raylib.IsKeyPressed(key))
-            {
-                events.Add(InputEvent.KeyPress(mapped));
-            }
-            else if (Raylib.IsKeyReleased(key))
-            {
-                events.Add(InputEvent.KeyRelease(mapped));
-            }
-        }
-
-        var mouse = Raylib.GetMousePosition();
-        var position = new Vector2(mouse.X, screenSize.Y - mouse.Y);
-        var pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!Raylib.IsCursorOnScreen() && !pressed)
-        {
-            if (lastPosition is { } last)
-            {
-                events.Add(InputEvent.Leave(MousePointerId, last));
-                lastPosition = null;
-            }
-
-            return;
-        }
-
-        if (lastPosition != position)
-        {
-            events.Add(InputEvent.Move(MousePointerId, position));
-            lastPosition = position;
-        }
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            events.Add(InputEvent.Down(MousePointerId, position));
-        }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            events.Add(InputEvent.Up(MousePointerId, position));
-        }
-
-        var wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel != Vector2.Zero)
-        {
-            events.Add(InputEvent.Wheel(MousePointerId, position, new Vector2(wheel.X, wheel.Y)));
-        }
+        Raylib.PollInputEvents();
+        Sample();
     }
+
+    public void Poll(Vector2 screenSize, List<InputEvent> events) => sampler.Drain(events);
+
+    /// <summary>True once after F11 was pressed.</summary>
+    public bool TakeFullScreenRequest() => sampler.TakeFullScreenRequest();
+
+    public void Dispose() => window.Dispose();
 }

@@ -97,17 +97,27 @@ public sealed class PreferenceStore
     /// <summary>
     /// Writes the preferences to the file atomically if anything changed since the last save. Returns true when the file
     /// holds the store's content; false when writing failed, after reporting why: the changes stay in the store and the
-    /// next call tries again.
+    /// next call tries again, and <see cref="SaveFailed"/> is raised.
     /// </summary>
     public bool Save()
     {
-        if (HasUnsavedChanges && folder.Save(entries))
+        if (!HasUnsavedChanges)
         {
-            HasUnsavedChanges = false;
+            return true;
         }
 
-        return !HasUnsavedChanges;
+        if (folder.Save(entries))
+        {
+            HasUnsavedChanges = false;
+            return true;
+        }
+
+        SaveFailed?.Invoke();
+        return false;
     }
+
+    /// <summary>Raised on the calling thread each time <see cref="Save"/> could not write the file (after the warning).</summary>
+    public event Action? SaveFailed;
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceEntry entry) =>
         entries.TryGetValue(key, out entry) && entry.Kind == kind;

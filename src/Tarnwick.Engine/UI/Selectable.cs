@@ -43,10 +43,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public RectTransform RectTransform => RectTransform.Of(this);
 
+    /// <summary>The keyboard's focus is on this widget: it shows highlighted as under a pointer.</summary>
+    public bool HasKeyboardFocus { get; set; }
+
     public SelectableState State =>
         !IsInteractable() ? SelectableState.Disabled
         : pointersDown.Overlaps(pointersOver) ? SelectableState.Pressed
-        : pointersOver.Count > 0 ? SelectableState.Highlighted
+        : pointersOver.Count > 0 || HasKeyboardFocus ? SelectableState.Highlighted
         : SelectableState.Normal;
 
     /// <summary>True when the widget takes input: its own flag and every enclosing canvas group allow it.</summary>

@@ -25,9 +25,15 @@ public static class GameFramework
 
     public static SettingManager Setting => Framework.SettingManager;
 
-    /// <summary>Uses the framework from now on.</summary>
-    public static void Install(AppFramework appFramework) =>
+    /// <summary>
+    /// Uses the framework from now on. Quit listeners of an earlier framework are dropped: they belong to the game
+    /// that ran on it.
+    /// </summary>
+    public static void Install(AppFramework appFramework)
+    {
         framework = appFramework ?? throw new ArgumentNullException(nameof(appFramework));
+        ApplicationQuit = null;
+    }
 
     /// <summary>The application quits: <see cref="ApplicationQuit"/> runs, then the framework shuts down and saves the settings.</summary>
     public static void Shutdown()

@@ -28,6 +28,7 @@ public sealed class GameBootstrap
     private readonly GameStartOptions options;
     private readonly GameHost host;
     private readonly IDisposable? adNetwork;
+    private readonly SaveFailureNotice saveFailureNotice;
     private bool shutDown;
 
     private GameBootstrap(World world, AppFramework framework, GamePlatform platform, GameStartOptions options, OnlineServices online, IDisposable? adNetwork)
@@ -38,6 +39,7 @@ public sealed class GameBootstrap
         Framework = framework;
         this.options = options;
         host = new GameHost(world, platform.Backend);
+        saveFailureNotice = SaveFailureNotice.Add(world, framework, options.Preferences);
     }
 
     public World World { get; }
@@ -82,6 +84,8 @@ public sealed class GameBootstrap
         UIFormHelper.Configure(framework.UIManager);
         framework.UIManager.OpenUIFormFailed += (form, problem) => DamagedFilesNotice.Show(world, form, problem);
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
+        world.AddSystem(new UIBackKey(framework.UIManager));
+        world.AddSystem(new UIKeyboardFocus(framework.UIManager));
         AppExit.SetHandler(platform.Quit);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
         DeviceStandIns.Install(world, options.Templates, options.Assets, platform.Opener, DeviceStandIns.ShowInMessageToast);
@@ -141,6 +145,7 @@ public sealed class GameBootstrap
         shutDown = true;
         WorkerSteps.Stepped = false;
         AppExit.SetHandler(null);
+        saveFailureNotice.StopListening();
         GameFramework.Shutdown();
         Online.Dispose();
         adNetwork?.Dispose();

@@ -77,6 +77,21 @@ public class UIFormBaseLogic : UIFormLogic
         DelayGame.Add(() => FinishClose(form, serialId), animation.GetClipLength(closeClip.Name));
     }
 
+    /// <summary>
+    /// The back key (Escape, the phone's back key) while this is the front screen: presses its close button when it
+    /// has one that can be pressed now. Answers whether the key did something; a screen may leave in its own way.
+    /// </summary>
+    public virtual bool OnBack()
+    {
+        if (btn_close is not { } close || !close.IsActiveAndEnabled || !close.IsInteractable())
+        {
+            return false;
+        }
+
+        close.onClick.Invoke();
+        return true;
+    }
+
     /// <summary>Opens the named form without user data; for buttons wired in screen content.</summary>
     public void OpenUIForm(string uiFormName) => UIFormHelper.OpenUIForm(uiFormName, null);
 

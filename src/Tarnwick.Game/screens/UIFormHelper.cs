@@ -127,8 +127,12 @@ public class UIFormHelper : DefaultUIFormHelper
         return base.CreateUIForm(gameObject, uiGroup, userData);
     }
 
-    /// <summary>Forgets the configured manager; for tests.</summary>
-    internal static void ResetManager() => uiManager = null;
+    /// <summary>Forgets the configured manager and the level forms installed with it; for tests.</summary>
+    internal static void ResetManager()
+    {
+        uiManager = null;
+        GameLevelForms.Current = null;
+    }
 
     private static UIFormInfo GetUIInfoFromLogic(Type logicType) =>
         UIFormConfig.UI_FORM_INFOS.FirstOrDefault(info => info.type == logicType) ?? UIFormInfo.Empty;

@@ -71,6 +71,14 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void Frames_keep_to_sixty_a_second_unless_asked_otherwise()
+    {
+        Assert.Equal(60, DesktopOptions.Parse([]).FramesPerSecond);
+        Assert.Equal(30, DesktopOptions.Parse(["--fps", "30"]).FramesPerSecond);
+        Assert.True(DesktopOptions.Parse(["--no-vsync"]).NoVsync);
+    }
+
+    [Fact]
     public void Help_skips_the_checks_of_combined_options()
     {
         Assert.True(DesktopOptions.Parse(["--headless", "--screenshot", "a.png", "--help"]).ShowHelp);
@@ -104,6 +112,13 @@ public class DesktopOptionsTests
     [InlineData("--play-solution 2 --level 3", "'--play-solution' starts its own level")]
     [InlineData("--demo --play-solution 1", "'--play-solution' belongs to the game and cannot be used with '--demo'")]
     [InlineData("--ads sometimes", "option '--ads' needs one of always, never, flaky, not 'sometimes'")]
+    [InlineData("--uncapped --fps 30", "'--uncapped' and '--fps' exclude each other")]
+    [InlineData("--headless --frames 3 --fps 30", "'--fps' paces a window and cannot be used with '--headless'")]
+    [InlineData("--headless --frames 3 --uncapped", "'--uncapped' paces a window and cannot be used with '--headless'")]
+    [InlineData("--fps 0", "option '--fps' needs a whole number from 1 to 1000, not '0'")]
+    [InlineData("--fps 5000", "not '5000'")]
+    [InlineData("--safe-area 300,0,240,0", "option '--safe-area' covers the whole 540 x 960 window")]
+    [InlineData("--safe-area 0,500,0,460", "covers the whole 540 x 960 window")]
     [InlineData("--gallery --ads never", "'--ads' belongs to the game and cannot be used with '--gallery'")]
     public void Bad_command_lines_name_what_is_wrong(string line, string expected)
     {

@@ -17,6 +17,7 @@ public sealed class DesktopExecutableTests : IDisposable
         var result = DesktopProcess.Run(["--demo", "--frames", "30", "--uncapped", "--screenshot", shot, "--data-dir", DataDir], window: true);
 
         Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(string.Empty, result.StandardError); // the sound library's lines about a missing card are in the log only
         using var picture = SKBitmap.Decode(shot);
         Assert.NotNull(picture);
         Assert.Equal((540, 960), (picture.Width, picture.Height));

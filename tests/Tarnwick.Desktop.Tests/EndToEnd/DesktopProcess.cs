@@ -74,10 +74,12 @@ public static class DesktopProcess
     }
 
     /// <summary>The dotnet host running the tests (the SDK names it), else the one on the path.</summary>
+    public static string DotnetHostPath => DotnetHost();
+
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
-    private static string? FindOnPath(string program) =>
+    public static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(folder => Path.Combine(folder, program))

@@ -21,6 +21,8 @@ internal sealed class FreshSettings : IDisposable
 
     public FreshSettings()
     {
+        // Forms another test configured must not answer this one's levels.
+        UIFormHelper.ResetManager();
         GameRuntime.World = World;
         Open();
         SettingNodeBase.ReloadAll();

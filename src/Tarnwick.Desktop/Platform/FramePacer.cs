@@ -1,0 +1,49 @@
+namespace Tarnwick.Desktop.Platform;
+
+/// <summary>
+/// Keeps frames to a steady rate by the game's own clock, so a display without vertical sync (or with it turned off)
+/// does not run the loop flat out. Frames are due one period apart; a frame that comes late moves the schedule on
+/// rather than hurrying the frames after it. While it waits it hands the time to <c>pause</c> in short slices,
+/// in which the window gathers its input.
+/// </summary>
+internal sealed class FramePacer
+{
+    /// <summary>The longest single pause, so input is read at least this often while waiting.</summary>
+    public const double MaxPauseSeconds = 0.001;
+
+    private readonly double period;
+    private readonly Func<double> now;
+    private readonly Action<double> pause;
+    private double? nextDue;
+
+    /// <param name="framesPerSecond">The frame rate to keep.</param>
+    /// <param name="now">The clock, in seconds.</param>
+    /// <param name="pause">Waits up to the seconds given (at most <see cref="MaxPauseSeconds"/>).</param>
+    public FramePacer(int framesPerSecond, Func<double> now, Action<double> pause)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerSecond);
+        period = 1d / framesPerSecond;
+        this.now = now ?? throw new ArgumentNullException(nameof(now));
+        this.pause = pause ?? throw new ArgumentNullException(nameof(pause));
+    }
+
+    /// <summary>Returns when the next frame is due: at once for the first frame and for a frame already late.</summary>
+    public void WaitForNextFrame()
+    {
+        var current = now();
+        if (nextDue is { } due)
+        {
+            for (var left = due - current; left > 0; left = due - current)
+            {
+                pause(Math.Min(left, MaxPauseSeconds));
+                current = now();
+            }
+
+            // More than a whole frame late: start the schedule again from now.
+            nextDue = current - due > period ? current + period : due + period;
+            return;
+        }
+
+        nextDue = current + period;
+    }
+}
