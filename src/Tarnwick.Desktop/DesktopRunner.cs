@@ -12,6 +12,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosting;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Storage;
 
 namespace Tarnwick.Desktop;
@@ -68,7 +69,12 @@ public static class DesktopRunner
 
         using var audio = options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent();
         var scripted = new ScriptedInput();
-        var platform = new GamePlatform(backend, windowInput is null ? scripted : new CombinedInput(windowInput, scripted), audio, backend.RequestQuit) { Opener = new SystemOpener() };
+        var platform = new GamePlatform(backend, windowInput is null ? scripted : new CombinedInput(windowInput, scripted), audio, backend.RequestQuit)
+        {
+            Opener = new SystemOpener(),
+            Capture = window as IScreenCapture,
+            Clipboard = windowInput is null ? null : new RaylibClipboard(),
+        };
         using var watcher = options.Watch ? new TemplateWatcher(contentRoot) : null;
         var start = new GameStartOptions(assets, templates, preferences)
         {

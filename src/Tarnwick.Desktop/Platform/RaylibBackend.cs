@@ -12,7 +12,7 @@ namespace Tarnwick.Desktop.Platform;
 /// nowhere else. A clip whose contents lie wholly inside it sets no scissor, so it does not split the batch.
 /// All calls must come from the thread that created the backend.
 /// </summary>
-public sealed class RaylibBackend : IHostBackend
+public sealed class RaylibBackend : IHostBackend, IScreenCapture
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -113,6 +113,54 @@ public sealed class RaylibBackend : IHostBackend
         {
             throw new IOException($"could not write the screenshot '{path}'");
         }
+    }
+
+    /// <summary>
+    /// Reads back the frame drawn so far (flushing the batch first) before it is presented: the pixels the window
+    /// is about to show, not a new drawing.
+    /// </summary>
+    public unsafe Texture CaptureScreen(int x, int y, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            return new Texture(width, height, CopyRegion(source, image.Width, image.Height, x, y, width, height), "screen capture");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// The opaque pixels of a y-up rectangle out of a top-down RGBA screen image, rows top to bottom; what lies
+    /// outside the screen stays black.
+    /// </summary>
+    internal static byte[] CopyRegion(ReadOnlySpan<byte> screen, int screenWidth, int screenHeight, int x, int y, int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        for (var row = 0; row < height; row++)
+        {
+            var screenRow = screenHeight - (y + height) + row;
+            for (var column = 0; column < width; column++)
+            {
+                var target = ((row * width) + column) * 4;
+                var screenColumn = x + column;
+                if (screenRow >= 0 && screenRow < screenHeight && screenColumn >= 0 && screenColumn < screenWidth)
+                {
+                    screen.Slice(((screenRow * screenWidth) + screenColumn) * 4, 3).CopyTo(pixels.AsSpan(target));
+                }
+
+                pixels[target + 3] = 255;
+            }
+        }
+
+        return pixels;
     }
 
     public void Dispose()

@@ -25,6 +25,7 @@ public sealed class AudioSource : Behaviour
     private IAudioVoice? voice;
     private bool paused;
     private bool autoPlayed;
+    private float mixVolume = 1f;
 
     /// <summary>True while the main clip plays (one-shots do not count).</summary>
     public bool IsPlaying => voice?.IsPlaying ?? false;
@@ -34,7 +35,21 @@ public sealed class AudioSource : Behaviour
     /// <summary>The one-shots still sounding (or paused).</summary>
     public int OneShotCount => oneShots.Count;
 
-    private float EffectiveVolume => mute || !float.IsFinite(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+    /// <summary>
+    /// Set by whatever mixes this source into a bus (a sound group): silences it on top of <see cref="mute"/>.
+    /// Run-time state, not configuration.
+    /// </summary>
+    public bool MixMute { get; set; }
+
+    /// <summary>The bus's volume, 0 to 1, multiplied with <see cref="volume"/>; run-time state, not configuration.</summary>
+    public float MixVolume
+    {
+        get => mixVolume;
+        set => mixVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>What the voices play at: the source's volume times the bus's, or silence when either is muted.</summary>
+    public float EffectiveVolume => mute || MixMute || !float.IsFinite(volume) ? 0f : Math.Clamp(volume, 0f, 1f) * mixVolume;
 
     /// <summary>Starts <see cref="clip"/> from its beginning; without a clip, or while disabled, nothing plays.</summary>
     public void Play()

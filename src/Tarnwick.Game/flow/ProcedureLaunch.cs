@@ -6,7 +6,7 @@ namespace Tarnwick;
 /// <summary>
 /// The entry procedure: makes the per-frame delay runner, counts the launch (the first use of the catalogues writes
 /// every default), mutes the framework's sound groups as the player's options say, and initialises the resources;
-/// when they are ready it places the level list (<see cref="GameLevelContent"/>), loads the texts and moves on to
+/// when they are ready it places the level list (<see cref="GameLevelContent"/>) and the audio manager (<see cref="AudioContent"/>), loads the texts and moves on to
 /// <see cref="ProcedurePreload"/>.
 /// </summary>
 public sealed class ProcedureLaunch : ProcedureBase
@@ -17,29 +17,17 @@ public sealed class ProcedureLaunch : ProcedureBase
         DelayGame.Inst();
         PlayerPrefs.STARTUP_COUNT.Value = PlayerPrefs.STARTUP_COUNT.Value + 1;
         var framework = GameFramework.Framework;
-        Mute(framework.SoundManager, SoundManager.MusicGroupName, !PlayerSetting.MUSIC.Value);
-        Mute(framework.SoundManager, SoundManager.SoundGroupName, !PlayerSetting.SOUND.Value);
+        GameSoundGroups.Mute(SoundManager.MusicGroupName, !PlayerSetting.MUSIC.Value);
+        GameSoundGroups.Mute(SoundManager.SoundGroupName, !PlayerSetting.SOUND.Value);
         if (framework.LocalizationManager.Helper is not LocalizationHelper)
         {
             framework.LocalizationManager.Helper = new LocalizationHelper();
         }
 
-        framework.ResourceManager.InitResources(() => GameLevelContent.Place(() =>
+        framework.ResourceManager.InitResources(() => GameLevelContent.Place(() => AudioContent.Place(() =>
         {
             LocalizationHelper.LoadData();
             procedureOwner.ChangeProcedure<ProcedurePreload>();
-        }));
-    }
-
-    private static void Mute(SoundManager sounds, string groupName, bool mute)
-    {
-        if (sounds.GetSoundGroup(groupName) is { } group)
-        {
-            group.Mute = mute;
-        }
-        else
-        {
-            Logger.Warn("声音组不存在: ", groupName);
-        }
+        })));
     }
 }

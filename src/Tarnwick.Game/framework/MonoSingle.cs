@@ -27,6 +27,9 @@ public abstract class MonoSingle<T> : Behaviour
         return inst;
     }
 
+    /// <summary>The instance when one is alive; never makes one.</summary>
+    public static T? Existing => IsAlive(inst) ? inst : null;
+
     /// <summary>Forgets the instance, so that the next <see cref="Inst"/> finds or makes a new one; for tests.</summary>
     internal static void ResetInstance() => inst = null;
 

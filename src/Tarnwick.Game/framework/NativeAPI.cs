@@ -66,6 +66,26 @@ public sealed partial class NativeAPI : Single<NativeAPI>
 
     public static void Terms() => Open(NativeLinkSettings.TermsKey, links.TermsAddress, links.TermsAddress);
 
+    /// <summary>
+    /// Shows a folder of the player's data in the desktop's file manager; only an existing folder given by its full
+    /// path is handed to the opener. Without an opener the player is told the path.
+    /// </summary>
+    public static void OpenFolder(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        if (!Path.IsPathFullyQualified(folder) || !Directory.Exists(folder))
+        {
+            Logger.Warn("文件夹不存在, 不打开: ", folder);
+            return;
+        }
+
+        if (!opener.TryOpen(folder))
+        {
+            Logger.Warn("没有可以打开文件夹的程序: ", folder);
+            showAddress(folder);
+        }
+    }
+
     /// <summary>Opens <paramref name="address"/>, or, without an opener, shows the player <paramref name="shown"/>.</summary>
     private static void Open(string settingKey, string shown, string address)
     {

@@ -87,6 +87,7 @@ public sealed class GameBootstrap
         world.AddSystem(new UIBackKey(framework.UIManager));
         world.AddSystem(new UIKeyboardFocus(framework.UIManager));
         AppExit.SetHandler(platform.Quit);
+        SharePlatform.Configure(platform.Capture, platform.Clipboard, Path.GetDirectoryName(options.Preferences.FilePath) ?? string.Empty);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
         DeviceStandIns.Install(world, options.Templates, options.Assets, platform.Opener, DeviceStandIns.ShowInMessageToast);
         MechanicsDebugOverlay.Install(world, options.DebugDraw);

@@ -15,22 +15,8 @@ public static class GameLevelContent
     /// Loads the level list and places it; <paramref name="onPlaced"/> follows on the main thread either way. A list
     /// that cannot be loaded is logged, and the game goes on with no levels.
     /// </summary>
-    public static void Place(Action onPlaced)
-    {
-        ArgumentNullException.ThrowIfNull(onPlaced);
-        GameFramework.Framework.ResourceManager.LoadAsset<GameObject>(
-            ListAssetName,
-            (_, template) =>
-            {
-                Place(template);
-                onPlaced();
-            },
-            (name, message) =>
-            {
-                Logger.Error("关卡列表加载失败: ", name, message);
-                onPlaced();
-            });
-    }
+    public static void Place(Action onPlaced) =>
+        StartupContent.Load(ListAssetName, "关卡列表加载失败: ", template => Place(template), onPlaced);
 
     /// <summary>Copies the list template into the world and numbers its levels at once.</summary>
     public static GameLevelManager? Place(GameObject template)

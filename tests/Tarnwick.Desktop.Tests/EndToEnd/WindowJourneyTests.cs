@@ -14,6 +14,7 @@ public sealed class WindowJourneyTests : IDisposable
     private static readonly SKPointI AwakeSheep = new(370, 360);
     private static readonly SKPointI NextArrow = new(270, 900);
     private static readonly SKPointI SkySample = new(270, 260);
+    private static readonly SKPointI FloorSample = new(60, 760);
     private static readonly SKPointI HintButton = new(180, 903);
     private static readonly SKPointI SkipButton = new(355, 903);
     private static readonly SKPointI GiftButton = new(58, 903);
@@ -117,7 +118,8 @@ public sealed class WindowJourneyTests : IDisposable
     private static bool ShowsLevelOne(SKBitmap picture) => IsSky(picture.GetPixel(SkySample.X, SkySample.Y));
 
     /// <summary>Level 2's purple night sky.</summary>
-    private static bool ShowsLevelTwo(SKBitmap picture) => picture.GetPixel(SkySample.X, SkySample.Y) is { Red: < 130, Blue: > 90 } sky && sky.Blue > sky.Green;
+    // Level 2's wooden floor lies where level 1 has grass.
+    private static bool ShowsLevelTwo(SKBitmap picture) => picture.GetPixel(FloorSample.X, FloorSample.Y) is { Red: > 180, Green: > 100 and < 170, Blue: < 80 };
 
     private static bool IsSky(SKColor colour) => colour is { Red: > 190 and < 225, Green: > 215, Blue: > 220 };
 

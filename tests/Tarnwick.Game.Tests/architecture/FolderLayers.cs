@@ -11,8 +11,8 @@ internal static class FolderLayers
     [
         ["framework"],
         ["settings", "localization"],
-        ["utilities", "audio", "services"],
-        ["levels", "mechanics", "level_screen", "screens", "challenge", "ads"],
+        ["utilities", "services"],
+        ["levels", "mechanics", "level_screen", "screens", "challenge", "ads", "audio"],
         ["flow"],
         ["hosting"],
     ];

@@ -14,7 +14,7 @@ public sealed class AudioManagerTests : IDisposable
         audio.PlayEffect(RecordingAudioDevice.Clip("b.wav"));
         audio.PlayEffect(null);
 
-        Assert.Equal(["SoundEffect", "Music"], audio.Transform.Children.Select(child => child.GameObject.Name));
+        Assert.Equal(["SoundEffect", "Music", "MusicFadeOut"], audio.Transform.Children.Select(child => child.GameObject.Name));
         Assert.Equal(["sound a.wav", "sound b.wav"], fixture.Log);
         Assert.Equal(2, audio.AudioEffect.OneShotCount);
         Assert.Null(audio.AudioEffect.clip);

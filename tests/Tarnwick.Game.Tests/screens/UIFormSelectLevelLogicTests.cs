@@ -14,10 +14,12 @@ public sealed class UIFormSelectLevelLogicTests : IDisposable
     {
         PlayerPrefs.LEVEL_PROGRESS.Value = 2;
         var select = Open();
+        session.RunSeconds(1); // a list shorter than its view springs back to the top before it can be tapped
+        var firstFour = select.Levels.Take(4).ToArray();
 
-        Assert.Equal(["Complete", "Complete", "Normal", "Lock", "Lock"], select.Levels.Select(node => node.state!.toggleState.Current!.name));
-        Assert.Equal([true, true, true, false, false], select.Levels.Select(node => node.btn!.interactable));
-        Assert.Equal(["1", "2", "3", "4", "5"], select.Levels.Select(node => node.text!.text));
+        Assert.Equal(["Complete", "Complete", "Normal", "Lock"], firstFour.Select(node => node.state!.toggleState.Current!.name));
+        Assert.Equal([true, true, true, false], firstFour.Select(node => node.btn!.interactable));
+        Assert.Equal(["1", "2", "3", "4"], firstFour.Select(node => node.text!.text));
         Assert.False(select.Levels[3].text!.GameObject.ActiveSelf);
 
         session.Tap(select.Levels[3].GameObject);

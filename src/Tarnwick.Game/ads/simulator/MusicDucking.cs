@@ -39,8 +39,5 @@ public sealed class MusicDucking
     }
 
     /// <summary>The music source of the audio manager, when the game has made one; ducking never makes it.</summary>
-    private static AudioSource? Music() =>
-        GameRuntime.HasWorld && GameRuntime.World.Find(MonoSingle<AudioManager>.HolderName)?.GetComponent<AudioManager>() is { } audio
-            ? audio.AudioMusic
-            : null;
+    private static AudioSource? Music() => AudioManager.Existing?.AudioMusic;
 }
