@@ -45,13 +45,14 @@ public static class DesktopRunner
     {
         var screenshot = options.ScreenshotPath is { } path ? ScreenshotTarget(path) : null;
         var dataFolder = ResolveDataFolder(options.DataDirectory);
+        using var dataLock = DataFolderLock.Acquire(dataFolder);
         using var logFile = StartLog(dataFolder, options.Verbose);
         var measurement = options.StatsPath is { } statsPath ? new RunMeasurement(statsPath) : null;
         var contentRoot = AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
         using var assets = new AssetDatabase(contentRoot);
         var templates = DesktopContent.CreateLibrary(assets);
         var showsScene = options.Demo || options.Gallery || options.PreviewPath is not null;
-        if (!showsScene)
+        if (!showsScene && !options.Headless)
         {
             GameBootstrap.PreloadStartupForms(templates);
         }
@@ -83,6 +84,7 @@ public static class DesktopRunner
             SafeArea = options.SafeArea,
             SimulatedAds = true,
             AdPreset = options.Ads,
+            Stepped = options.Headless,
             DebugDraw = options.DebugDraw,
             Solution = options.PlaySolution is { } level ? new SolutionRequest(level, scripted, options.Headless ? 0f : SolutionLinger) : null,
         };

@@ -15,6 +15,9 @@ public class PreferenceSettingHelper : ISettingHelper
 
     public PreferenceSettingHelper(PreferenceStore store) => this.store = store ?? throw new ArgumentNullException(nameof(store));
 
+    /// <summary>The store the settings live in.</summary>
+    public PreferenceStore Store => store;
+
     public virtual bool HasSetting(string name) => store.HasKey(name);
 
     public virtual bool RemoveSetting(string name) => store.DeleteKey(name);

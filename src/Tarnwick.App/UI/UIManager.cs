@@ -39,6 +39,9 @@ public sealed class UIManager
 
     public GameObject Root { get; }
 
+    /// <summary>A form could not be opened (its template did not load, or its logic failed while opening): asset name and problem.</summary>
+    public event Action<string, string>? OpenUIFormFailed;
+
     public IFormAssetLoader Loader
     {
         get => loader;
@@ -216,8 +219,10 @@ public sealed class UIManager
 
     /// <summary>
     /// Hot reload: every form whose template is among <paramref name="contentPaths"/> (paths in the content folder)
-    /// loses its kept instance, and one that is open is closed and opened again in its group with its last user
-    /// data, so it is rebuilt from the changed template. Answers the asset names of the forms reopened.
+    /// loses its kept instance, and one that is open has its template loaded again: when that succeeds the form is
+    /// closed and opened again in its group with its last user data, rebuilt from the changed template; when it fails
+    /// the form stays as it was (the last good version) and a warning says why, until a later change loads. Answers
+    /// the asset names of the open forms being reloaded.
     /// </summary>
     public IReadOnlyList<string> ReloadForms(IEnumerable<string> contentPaths)
     {
@@ -229,19 +234,44 @@ public sealed class UIManager
             helper.ReleaseUIForm(instance!.GameObject);
         }
 
-        var reopened = new List<string>();
-        foreach (var form in GetAllLoadedUIForms().Where(form => changed.Contains(AssetNameMapper.ToContentPath(form.UIFormAssetName))))
+        var reloading = GetAllLoadedUIForms().Where(form => changed.Contains(AssetNameMapper.ToContentPath(form.UIFormAssetName))).ToList();
+        foreach (var form in reloading)
         {
-            var group = form.UIGroup!;
-            group.Remove(form);
-            form.OnClose(isShutdown: false, form.UserData);
-            group.Refresh();
-            helper.ReleaseUIForm(form.GameObject);
-            OpenUIForm(form.UIFormAssetName, group.Name, form.PauseCoveredUIForm, form.UserData);
-            reopened.Add(form.UIFormAssetName);
+            Reload(form);
         }
 
-        return reopened;
+        return [.. reloading.Select(form => form.UIFormAssetName)];
+    }
+
+    private void Reload(UIForm form)
+    {
+        var group = form.UIGroup!;
+        var serialId = ++lastSerialId;
+        loading.Add(serialId, new PendingUIForm(form.UIFormAssetName, group, form.PauseCoveredUIForm, form.UserData));
+        loader.LoadForm(
+            form.UIFormAssetName,
+            template =>
+            {
+                if (!group.UIForms.Contains(form))
+                {
+                    // Closed while its template loaded: nothing to replace.
+                    loading.Remove(serialId);
+                    return;
+                }
+
+                group.Remove(form);
+                form.OnClose(isShutdown: false, form.UserData);
+                group.Refresh();
+                helper.ReleaseUIForm(form.GameObject);
+                OnTemplateLoaded(serialId, template);
+            },
+            message =>
+            {
+                if (loading.Remove(serialId))
+                {
+                    AppLog.Warn($"the form '{form.UIFormAssetName}' was not reloaded ({message}); it stays as it was until its file loads");
+                }
+            });
     }
 
     public void CloseAllLoadedUIForms(object? userData = null)
@@ -314,20 +344,35 @@ public sealed class UIManager
         var instance = helper.InstantiateUIForm(template, pending.Group);
         if (helper.CreateUIForm(instance, pending.Group, pending.UserData) is not { } form)
         {
-            AppLog.Error($"cannot open the form '{pending.AssetName}': the form helper made no form of its instance");
             helper.ReleaseUIForm(instance);
+            Fail(pending, "the form helper made no form of its instance");
             return;
         }
 
-        Open(form, serialId, pending, isNewInstance: true);
+        try
+        {
+            Open(form, serialId, pending, isNewInstance: true);
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            pending.Group.Remove(form);
+            helper.ReleaseUIForm(form.GameObject);
+            Fail(pending, $"its logic failed while opening ({failure.GetType().Name}: {failure.Message})");
+        }
     }
 
     private void OnTemplateFailed(int serialId, string message)
     {
         if (loading.Remove(serialId, out var pending))
         {
-            AppLog.Error($"cannot open the form '{pending.AssetName}' in the UI group '{pending.Group.Name}': {message}");
+            Fail(pending, message);
         }
+    }
+
+    private void Fail(PendingUIForm pending, string problem)
+    {
+        AppLog.Error($"cannot open the form '{pending.AssetName}' in the UI group '{pending.Group.Name}': {problem}");
+        OpenUIFormFailed?.Invoke(pending.AssetName, problem);
     }
 
     private void Open(UIForm form, int serialId, PendingUIForm request, bool isNewInstance)

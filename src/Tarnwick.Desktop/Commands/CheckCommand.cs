@@ -3,8 +3,9 @@ using Tarnwick.Engine.Assets;
 namespace Tarnwick.Desktop.Commands;
 
 /// <summary>
-/// <c>check [DIR]</c>: loads every content file (the game's content folder, or DIR) and prints each problem as
-/// <c>file:line: message</c>; the exit code is 1 when there is any.
+/// <c>check [DIR]</c>: loads every content file (the game's content folder, or DIR, which may be a folder inside a
+/// content folder) and every file the game loads by name, and prints each problem as <c>file:line: message</c>; the
+/// exit code is 1 when there is any.
 /// </summary>
 public static class CheckCommand
 {
@@ -21,18 +22,34 @@ public static class CheckCommand
             return ExitCodes.Usage;
         }
 
-        string root;
         try
         {
-            root = args.Count == 1 ? Path.GetFullPath(args[0]) : AssetDatabase.FindContentRoot(AppContext.BaseDirectory);
+            var (root, folder) = args.Count == 1 ? Locate(args[0]) : (AssetDatabase.FindContentRoot(AppContext.BaseDirectory), null);
             using var assets = new AssetDatabase(root);
-            return Report(GameContent.CreateChecker(DesktopContent.CreateLibrary(assets)).CheckAll(), output);
+            return Report(GameContent.CreateChecker(DesktopContent.CreateLibrary(assets)).Check(folder), output);
         }
         catch (Exception failure) when (failure is IOException or ArgumentException or InvalidDataException or UnauthorizedAccessException)
         {
             error.WriteLine($"tarnwick: {failure.Message}");
             return ExitCodes.Failure;
         }
+    }
+
+    /// <summary>
+    /// The content folder a folder belongs to, and the folder's path in it (null for the whole content): a folder of
+    /// the game's content is checked with references resolving in the whole content, as the game resolves them.
+    /// </summary>
+    private static (string Root, string? Folder) Locate(string argument)
+    {
+        var full = Path.GetFullPath(argument);
+        if (!Directory.Exists(full))
+        {
+            throw new DirectoryNotFoundException($"'{argument}' is not a folder");
+        }
+
+        var root = ContentRootLocator.FindEnclosing(full) ?? full;
+        var folder = Path.GetRelativePath(root, full).Replace(Path.DirectorySeparatorChar, '/');
+        return (root, folder == "." ? null : folder);
     }
 
     private static int Report(IReadOnlyList<Engine.Content.ContentProblem> problems, TextWriter output)

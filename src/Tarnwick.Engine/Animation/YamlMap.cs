@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.Engine.Content;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -35,14 +36,14 @@ internal sealed class YamlMap
     /// <summary>Parses a file whose top mapping starts with <c>type: expectedType</c> and <c>version: 1</c>.</summary>
     public static YamlMap Load(string text, string file, string expectedType, IEnumerable<string> keys)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = BoundedYaml.Load(text);
         }
         catch (YamlException e)
         {
-            throw new ClipFormatException(file, (int)e.Start.Line, "not valid YAML: " + e.Message, e);
+            throw new ClipFormatException(file, (int)e.Start.Line, BoundedYaml.Describe(e), e);
         }
 
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)

@@ -32,6 +32,22 @@ public static class ContentRootLocator
             $"(looked for {FolderName}/{MarkerFileName} with the line 'type: {ContentType}')");
     }
 
+    /// <summary>The content folder that is <paramref name="folder"/> or holds it, or null when it is in none.</summary>
+    /// <exception cref="InvalidDataException">The marker is Tarnwick content of a version this build does not read.</exception>
+    public static string? FindEnclosing(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        for (var candidate = new DirectoryInfo(Path.GetFullPath(folder)); candidate is not null; candidate = candidate.Parent)
+        {
+            if (IsContentFolder(candidate.FullName))
+            {
+                return candidate.FullName;
+            }
+        }
+
+        return null;
+    }
+
     private static bool IsContentFolder(string folder)
     {
         var marker = Path.Combine(folder, MarkerFileName);

@@ -7,7 +7,8 @@ namespace Tarnwick.Engine.Assets;
 /// <summary>
 /// Parses sprite SVG files safely: no DTDs, no resolver, and only references inside the document or data URIs are
 /// followed, so an SVG can never make the game read another file or the network. The viewBox is required; the
-/// document is sized to it so that one layout unit is one unit of the drawn picture.
+/// document is sized to it so that one layout unit is one unit of the drawn picture. Its size is checked first
+/// (<see cref="SvgBounds"/>).
 /// </summary>
 internal static class SvgDocumentReader
 {
@@ -20,6 +21,7 @@ internal static class SvgDocumentReader
 
     public static SvgDocument Read(string path, byte[] data)
     {
+        SvgBounds.Check(path, data, ReaderSettings);
         var document = Parse(path, data);
         var viewBox = CheckViewBox(path, document.ViewBox);
         document.Width = new SvgUnit(SvgUnitType.User, viewBox.Width);

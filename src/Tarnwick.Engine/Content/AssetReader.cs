@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Assets;
 using YamlDotNet.RepresentationModel;
 
@@ -46,6 +47,16 @@ internal static class AssetReader
         catch (AssetLoadException failure)
         {
             problem = $"{kind.Name} '{path}': {failure.Problem}";
+            return null;
+        }
+        catch (ClipFormatException broken)
+        {
+            problem = $"{kind.Name} '{path}': {broken.Message}";
+            return null;
+        }
+        catch (Exception failure) when (failure is ArgumentException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            problem = $"{kind.Name} '{path}': {failure.Message}";
             return null;
         }
     }

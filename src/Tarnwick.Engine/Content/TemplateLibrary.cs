@@ -8,14 +8,20 @@ namespace Tarnwick.Engine.Content;
 /// The loaded templates, by path in the content folder. Each file is read once and kept with its problems; the
 /// objects handed out are inert templates, meant to be copied into a world with <see cref="World.Instantiate(GameObject, Transform?, bool)"/>.
 /// <see cref="Forget"/> drops a changed file and every template that uses it, so the next load reads them again.
-/// Safe to share between the main thread and one loader thread (forms load in the background): loads, forgets and
-/// reads of the cache take one lock. Templates handed out are never changed, so they may be copied on the main thread.
+/// Safe to share between the main thread and loader threads (forms load in the background): the cache takes a lock,
+/// but files are read and their assets loaded outside it, so a slow file never holds up the loads of others. When two
+/// threads load one file together the first result is kept; a file forgotten while it loads is not cached. Templates
+/// handed out are never changed, so they may be copied on the main thread.
 /// </summary>
 public sealed class TemplateLibrary
 {
+    /// <summary>The files being loaded on this thread, outermost first (a file using itself is found here).</summary>
+    [ThreadStatic]
+    private static List<string>? loadingOnThisThread;
+
     private readonly Dictionary<string, TemplateLoadResult> loaded = new(StringComparer.Ordinal);
-    private readonly List<string> loading = [];
     private readonly Lock gate = new();
+    private long generation;
 
     public TemplateLibrary(AssetDatabase assets, ComponentRegistry registry, AssetKinds? assetKinds = null)
     {
@@ -34,6 +40,7 @@ public sealed class TemplateLibrary
     public TemplateLoadResult Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        long generationAtStart;
         lock (gate)
         {
             if (loaded.TryGetValue(path, out var known))
@@ -41,17 +48,23 @@ public sealed class TemplateLibrary
                 return known;
             }
 
-            loading.Add(path);
-            try
+            generationAtStart = generation;
+        }
+
+        var result = ReadWhileMarkedLoading(path);
+        lock (gate)
+        {
+            if (loaded.TryGetValue(path, out var first))
             {
-                var result = ReadFile(path);
+                return first;
+            }
+
+            if (generation == generationAtStart)
+            {
                 loaded[path] = result;
-                return result;
             }
-            finally
-            {
-                loading.RemoveAt(loading.Count - 1);
-            }
+
+            return result;
         }
     }
 
@@ -68,10 +81,7 @@ public sealed class TemplateLibrary
     {
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(yaml);
-        lock (gate)
-        {
-            return TemplateLoader.Load(this, label, yaml);
-        }
+        return TemplateLoader.Load(this, label, yaml);
     }
 
     /// <summary>Drops a template and every loaded template that uses it; answers the paths dropped.</summary>
@@ -79,6 +89,7 @@ public sealed class TemplateLibrary
     {
         lock (gate)
         {
+            generation++;
             return ForgetWithUsers(path);
         }
     }
@@ -107,6 +118,7 @@ public sealed class TemplateLibrary
     /// <summary>A template used by another file; its problems join the user's, and a file that uses itself is refused.</summary>
     internal TemplateLoadResult? LoadNested(string path, YamlNode where, TemplateScope user)
     {
+        var loading = Loading;
         if (loading.Contains(path) || path == user.Problems.File)
         {
             var chain = string.Join(" → ", loading.SkipWhile(p => p != path).Append(path));
@@ -124,6 +136,22 @@ public sealed class TemplateLibrary
 
         user.Problems.AddRange(result.Problems);
         return result.Root is null ? null : result;
+    }
+
+    private static List<string> Loading => loadingOnThisThread ??= [];
+
+    private TemplateLoadResult ReadWhileMarkedLoading(string path)
+    {
+        var loading = Loading;
+        loading.Add(path);
+        try
+        {
+            return ReadFile(path);
+        }
+        finally
+        {
+            loading.RemoveAt(loading.Count - 1);
+        }
     }
 
     private TemplateLoadResult ReadFile(string path)

@@ -79,14 +79,14 @@ internal sealed class TemplateLoader
 
     private YamlMappingNode? Parse(string text)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = BoundedYaml.Load(text);
         }
         catch (YamlException broken)
         {
-            Problems.Report(broken.Start, $"not valid YAML: {broken.Message}");
+            Problems.Report(broken.Start, BoundedYaml.Describe(broken));
             return null;
         }
 

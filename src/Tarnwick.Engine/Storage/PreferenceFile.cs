@@ -10,8 +10,9 @@ namespace Tarnwick.Engine.Storage;
 /// <code>{"type": "tarnwick-preferences", "version": 1, "entries": {"key": {"kind": "int", "value": 3}}}</code>
 /// Kinds are "int" (a 32-bit integer), "float" (the IEEE 754 bit pattern of the value as an unsigned 32-bit integer,
 /// so every float, NaN and negative zero included, comes back bit for bit) and "string" (JSON text). Entries are
-/// written in ordinal key order. Reading is strict: anything missing, unknown, duplicated or of the wrong type makes
-/// the whole file invalid, so nothing is silently dropped.
+/// written in ordinal key order. Reading is strict: anything missing, unknown or of the wrong type at the top level
+/// makes the whole file invalid; an entry that cannot be read is dropped alone and named in
+/// <see cref="PreferenceFileContent.DroppedEntries"/>, so nothing is silently lost.
 /// </summary>
 internal static class PreferenceFile
 {
@@ -51,8 +52,11 @@ internal static class PreferenceFile
         return buffer.WrittenMemory;
     }
 
-    /// <summary>Reads a whole file; throws <see cref="InvalidDataException"/> saying what is wrong and where.</summary>
-    public static Dictionary<string, PreferenceEntry> Read(ReadOnlyMemory<byte> bytes)
+    /// <summary>
+    /// Reads a whole file; throws <see cref="InvalidDataException"/> saying what is wrong and where, or
+    /// <see cref="NewerPreferenceFileException"/> for a format version above <see cref="Version"/>.
+    /// </summary>
+    public static PreferenceFileContent Read(ReadOnlyMemory<byte> bytes)
     {
         if (bytes.Span.StartsWith(ByteOrderMark))
         {
@@ -95,7 +99,7 @@ internal static class PreferenceFile
         writer.WriteEndObject();
     }
 
-    private static Dictionary<string, PreferenceEntry> ReadTopLevel(JsonElement root)
+    private static PreferenceFileContent ReadTopLevel(JsonElement root)
     {
         RequireProperties(root, TopLevel, "type", "version", "entries");
         var type = TextOf(root.GetProperty("type"), "\"type\"");
@@ -105,6 +109,11 @@ internal static class PreferenceFile
         }
 
         var version = root.GetProperty("version");
+        if (version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out var newer) && newer > Version)
+        {
+            throw new NewerPreferenceFileException(newer);
+        }
+
         if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number) || number != Version)
         {
             throw Invalid($"\"version\" is {Describe(version)}; this build reads version {Version}");
@@ -113,7 +122,7 @@ internal static class PreferenceFile
         return ReadEntries(root.GetProperty("entries"));
     }
 
-    private static Dictionary<string, PreferenceEntry> ReadEntries(JsonElement element)
+    private static PreferenceFileContent ReadEntries(JsonElement element)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
@@ -121,13 +130,21 @@ internal static class PreferenceFile
         }
 
         var entries = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+        var dropped = new List<string>();
         foreach (var property in element.EnumerateObject())
         {
-            var key = NameOf(property, "\"entries\"");
-            entries.Add(key, ReadEntry(property.Value, $"entry \"{key}\""));
+            try
+            {
+                var key = NameOf(property, "\"entries\"");
+                entries.Add(key, ReadEntry(property.Value, $"entry \"{key}\""));
+            }
+            catch (InvalidDataException problem)
+            {
+                dropped.Add(problem.Message);
+            }
         }
 
-        return entries;
+        return new PreferenceFileContent(entries, dropped);
     }
 
     private static PreferenceEntry ReadEntry(JsonElement element, string where)

@@ -11,8 +11,10 @@ namespace Tarnwick.Engine.Storage;
 /// it does not hold answers the default passed to the getter, as for a missing key. Keys compare ordinally (no case
 /// folding or Unicode normalization); keys and texts may be any well-formed Unicode.</para>
 /// <para>Floats are stored as their bit pattern and come back exactly, NaN and negative zero included.</para>
-/// <para>The preferences are loaded by the constructor, which never fails on a bad file: a damaged one is kept aside
-/// and reported through the warning sink, and the store starts empty.</para>
+/// <para>The preferences are loaded by the constructor, which never fails on a bad file: a damaged one, or one written
+/// by a newer version, is kept aside and reported through the warning sink, and the store starts empty; entries that
+/// cannot be read are dropped alone. <see cref="LoadKind"/> and <see cref="KeptAsidePath"/> tell the game what to
+/// tell the player.</para>
 /// <para>Not thread-safe: use the store from the main thread only.</para>
 /// </remarks>
 public sealed class PreferenceStore
@@ -37,6 +39,12 @@ public sealed class PreferenceStore
 
     /// <summary>The full path of the preference file.</summary>
     public string FilePath => folder.FilePath;
+
+    /// <summary>How the saved file came through loading.</summary>
+    public PreferenceLoadKind LoadKind => folder.LoadKind;
+
+    /// <summary>Where loading kept the saved file (or its original) aside, when it did.</summary>
+    public string? KeptAsidePath => folder.KeptAsidePath;
 
     /// <summary>Whether anything changed since the store was loaded or last saved.</summary>
     public bool HasUnsavedChanges { get; private set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Text;
@@ -16,6 +17,7 @@ public sealed class Text : Graphic, ILayoutElement
     public string text = string.Empty;
 
     /// <summary>The asset path of the font; glyphs it lacks come from Noto Sans and Droid Sans Fallback.</summary>
+    [ContentFile("font")]
     public string font = FontLibrary.Regular;
 
     public int fontSize = 48;

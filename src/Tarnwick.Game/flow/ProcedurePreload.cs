@@ -80,7 +80,7 @@ public sealed class ProcedurePreload : ProcedureBase
         CloudServices.CheckAndFixDependenciesAsync().ContinueWith(
             check => DelayGame.Add(() => OnCloudChecked(check), 0),
             CancellationToken.None,
-            TaskContinuationOptions.None,
+            TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
 
     private void OnCloudChecked(Task<CloudDependencyStatus> check)

@@ -35,4 +35,8 @@ internal static class StartupMessageBox
 
     /// <summary>The localized text of a key.</summary>
     public static string Text(string key) => GameFramework.Framework.LocalizationManager.GetString(key);
+
+    /// <summary>The localized text of a key, or the given English text when the key has none (damaged or missing texts).</summary>
+    public static string Text(string key, string english) =>
+        GameFramework.Framework.LocalizationManager.GetRawString(key) is { Length: > 0 } text ? text : english;
 }

@@ -67,8 +67,8 @@ public sealed partial class UIFormSplashLogic
 
                 if (async)
                 {
-                    var work = Task.Factory.StartNew(() => RunLogged(name, action), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-                    yield return Wait.Until(() => work.IsCompleted);
+                    var ended = WorkerSteps.Start(() => RunLogged(name, action));
+                    yield return Wait.Until(ended);
                 }
                 else
                 {

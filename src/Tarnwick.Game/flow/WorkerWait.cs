@@ -1,6 +1,9 @@
 namespace Tarnwick;
 
-/// <summary>How a worker-thread start-up task waits for a flag the main thread sets: a look every 100 ms.</summary>
+/// <summary>
+/// How a worker-thread start-up task waits for a flag the main thread sets: a look every 100 ms, or once a frame in
+/// step mode (<see cref="WorkerSteps"/>).
+/// </summary>
 internal static class WorkerWait
 {
     public const int PollMilliseconds = 100;
@@ -9,7 +12,10 @@ internal static class WorkerWait
     {
         while (!condition())
         {
-            Thread.Sleep(PollMilliseconds);
+            if (!WorkerSteps.WaitForNextFrame())
+            {
+                Thread.Sleep(PollMilliseconds);
+            }
         }
     }
 }

@@ -11,8 +11,9 @@ namespace Tarnwick;
 
 /// <summary>
 /// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
-/// framework with forms from the content templates (its frame driver after the input system), the game's world and
-/// framework, the form helpers and the UI groups back to front, the simulated device and the native bridge's
+/// framework with forms from the content templates (its frame driver after the input system; in step mode the
+/// start-up workers' clock before it), the game's world and framework, the form helpers (a form that cannot open shows
+/// the <see cref="DamagedFilesNotice"/>) and the UI groups back to front, the simulated device and the native bridge's
 /// addresses, reads the services' build settings, installs the online services and, when the options ask for it, the
 /// simulated ad network;
 /// <see cref="Start"/> enters the launch procedure and queues what the options ask for at home (a level, the developer
@@ -67,13 +68,21 @@ public sealed class GameBootstrap
         ArgumentNullException.ThrowIfNull(platform);
         ArgumentNullException.ThrowIfNull(options);
         var world = GameWorld.Create(platform.Input, platform.Audio, options.Assets, options.SafeArea);
-        var framework = new AppFramework(world, options.Assets, options.Preferences, options.AssetReads);
+        var assetReads = options.AssetReads ?? (options.Stepped ? new InlineBackgroundWork() : null);
+        var framework = new AppFramework(world, options.Assets, options.Preferences, assetReads);
         framework.UseTemplates(options.Templates);
+        WorkerSteps.Stepped = options.Stepped;
+        if (options.Stepped)
+        {
+            world.AddSystem(new WorkerStepSystem());
+        }
+
         world.AddSystem(new AppFrameDriver(framework));
         GameRuntime.World = world;
         GameFramework.Install(framework);
         SettingHelper.Install(framework, options.Preferences);
         UIFormHelper.Configure(framework.UIManager);
+        framework.UIManager.OpenUIFormFailed += (form, problem) => DamagedFilesNotice.Show(world, form, problem);
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         world.AddSystem(new UIBackKey(framework.UIManager));
         world.AddSystem(new UIKeyboardFocus(framework.UIManager));
@@ -84,7 +93,7 @@ public sealed class GameBootstrap
         MechanicsDebugOverlay.Install(world, options.DebugDraw);
         var online = OnlineServices.Install(options.Assets, Path.GetDirectoryName(options.Preferences.FilePath)!);
         AdManager.Inst().CrossPromotion = new InternalAdCrossPromotion();
-        var adNetwork = options.SimulatedAds ? AdSimulatorHost.Install(world, framework, options.Assets, options.AdPreset) : null;
+        var adNetwork = options.SimulatedAds ? AdSimulatorHost.Install(world, framework, options.Assets, options.AdPreset, options.Stepped) : null;
         return new GameBootstrap(world, framework, platform, options, online, adNetwork);
     }
 
@@ -135,6 +144,7 @@ public sealed class GameBootstrap
         }
 
         shutDown = true;
+        WorkerSteps.Stepped = false;
         AppExit.SetHandler(null);
         saveFailureNotice.StopListening();
         GameFramework.Shutdown();

@@ -1,11 +1,13 @@
 using System.Reflection;
 using Tarnwick.App;
+using Tarnwick.App.Resources;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Content.Checking;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Text;
 
 namespace Tarnwick;
 
@@ -15,6 +17,7 @@ namespace Tarnwick;
 /// </summary>
 public static class GameContent
 {
+
     public static ComponentRegistry CreateRegistry(params Assembly[] hostAssemblies) =>
         new([typeof(Component).Assembly, typeof(AppFramework).Assembly, typeof(GameContent).Assembly, .. hostAssemblies]);
 
@@ -31,7 +34,12 @@ public static class GameContent
         return new TemplateLibrary(assets, CreateRegistry(hostAssemblies), kinds);
     }
 
-    /// <summary>The checker of all content kinds: templates, sprites, clips and controllers, sounds, level solutions, localization texts.</summary>
+    /// <summary>
+    /// The checker of all content kinds (templates, sprites, clips and controllers, sounds, level solutions, localization
+    /// texts), which also expects every file the code loads by name: each form of the form table, the shared
+    /// localization texts, the fonts text falls back to, the settings files, the simulated ad, the level list and the
+    /// solution of each level on it.
+    /// </summary>
     public static ContentChecker CreateChecker(TemplateLibrary library)
     {
         var checker = new ContentChecker(library);
@@ -39,6 +47,28 @@ public static class GameContent
         checker.Kinds.Add(new SoundContentKind());
         checker.Kinds.Add(new SolutionContentKind());
         checker.Kinds.Add(new LocalizationContentKind());
+        foreach (var form in UIFormConfig.UI_FORM_INFOS)
+        {
+            checker.Expect(AssetNameMapper.ToContentPath(UIFormHelper.GetUIFormAssetName(form.name)), $"the form table names {form.name}");
+        }
+
+        checker.Expect(LocalizationContentKind.DefaultFile, "the localization reads it for every language");
+        foreach (var font in new[] { FontLibrary.Regular, FontLibrary.Bold, FontLibrary.Cjk })
+        {
+            checker.Expect(font, "text falls back to it");
+        }
+
+        checker.Expect(AssetNameMapper.ToContentPath(GameLevelContent.ListAssetName), "the game places its level list from it");
+        checker.Expect(ServiceSettings.Path, "the services' build settings are read from it");
+        checker.Expect(AdSettings.Path, "the ad settings are read from it");
+        checker.Expect(AdOverlay.TemplateAsset, "the simulated ad is drawn from it");
+        checker.ExpectFromContent(LevelSolutions);
         return checker;
     }
+
+    /// <summary>The solution file of every level of the level list, as far as the list loads.</summary>
+    private static IEnumerable<(string Path, string Reason)> LevelSolutions(TemplateLibrary library) =>
+        library.Load(AssetNameMapper.ToContentPath(GameLevelContent.ListAssetName)).Root?.GetComponent<GameLevelManager>() is { } manager
+            ? manager.levelList.OfType<GameLevel>().Select(level => (LevelSolution.PathOf(level.Name), $"every level of the level list has a solution ({level.Name})"))
+            : [];
 }

@@ -33,6 +33,12 @@ public sealed record GameStartOptions(AssetDatabase Assets, TemplateLibrary Temp
     /// <summary>The simulated ad network's preset in place of the ad settings' own, or null.</summary>
     public string? AdPreset { get; init; }
 
-    /// <summary>Where the resource manager reads assets; null is its own worker thread.</summary>
+    /// <summary>Where the resource manager reads assets; null is its own worker thread (at once, in step mode).</summary>
     public IBackgroundWork? AssetReads { get; init; }
+
+    /// <summary>
+    /// Step mode, for headless runs: asset reads run at once and the start-up's worker tasks advance with the frames,
+    /// so frame N means the same state on every run.
+    /// </summary>
+    public bool Stepped { get; init; }
 }

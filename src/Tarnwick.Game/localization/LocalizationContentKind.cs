@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Assets;
 using System.Text.RegularExpressions;
 using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Content.Checking;
@@ -79,7 +80,12 @@ public sealed partial class LocalizationContentKind : IContentKind
         }
         catch (YamlException broken)
         {
-            problems.Add(new ContentProblem(path, (int)broken.Start.Line, (int)broken.Start.Column, $"not valid YAML: {broken.Message}"));
+            problems.Add(new ContentProblem(path, (int)broken.Start.Line, (int)broken.Start.Column, BoundedYaml.Describe(broken)));
+            return null;
+        }
+        catch (AssetLoadException unreadable)
+        {
+            problems.Add(new ContentProblem(path, 0, 0, unreadable.Problem));
             return null;
         }
 
@@ -155,7 +161,7 @@ public sealed partial class LocalizationContentKind : IContentKind
         }
     }
 
-    private static string DefaultFile => $"{Folder}Default/Default{Extension}";
+    public static string DefaultFile => $"{Folder}Default/Default{Extension}";
 
     private static string FileOf(string language, bool levels) => $"{Folder}{language}/{language}{(levels ? "_GameLevel" : string.Empty)}{Extension}";
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarnwick.App.Localization;
+using Tarnwick.Engine.Content;
 using YamlDotNet.RepresentationModel;
 
 namespace Tarnwick;
@@ -76,13 +77,8 @@ public sealed class LocalizationHelper : DefaultLocalizationHelper
         return true;
     }
 
-    public static YamlStream LoadYaml(string dictionaryString)
-    {
-        var stream = new YamlStream();
-        using var reader = new StringReader(dictionaryString);
-        stream.Load(reader);
-        return stream;
-    }
+    /// <summary>The YAML of a text file, parsed within the content bounds (<see cref="BoundedYaml"/>).</summary>
+    public static YamlStream LoadYaml(string dictionaryString) => BoundedYaml.Load(dictionaryString);
 
     /// <summary>Flattens one mapping into (dotted key, text) pairs in document order.</summary>
     public static void TraversalYaml(YamlMappingNode mappingNode, Action<string, string> keyValueAction, string? path)

@@ -168,6 +168,34 @@ public class UIManagerTests
         Assert.False(manager.HasUIForm("Broken"));
     }
 
+    [Theory]
+    [InlineData(false, "no such template")]
+    [InlineData(true, "its logic failed while opening (InvalidOperationException: Txt_Title is missing)")]
+    public void A_form_that_cannot_open_is_reported_with_its_problem_and_nothing_stays_open(bool logicThrows, string problem)
+    {
+        var failures = new List<(string Form, string Problem)>();
+        manager.OpenUIFormFailed += (form, message) => failures.Add((form, message));
+        if (logicThrows)
+        {
+            loader.Template = ThrowingFormLogic.Template;
+        }
+
+        var serial = manager.OpenUIForm("Broken", "Base");
+        if (logicThrows)
+        {
+            loader.CompleteAll();
+        }
+        else
+        {
+            loader.FailAll(problem);
+        }
+
+        Assert.Equal([("Broken", problem)], failures);
+        Assert.False(manager.IsLoadingUIForm(serial));
+        Assert.False(manager.HasUIForm("Broken"));
+        Assert.Empty(manager.GetUIGroup("Base")!.UIForms);
+    }
+
     private UIForm OpenNow(string assetName, string groupName, object userData)
     {
         var serial = manager.OpenUIForm(assetName, groupName, userData);
@@ -194,5 +222,41 @@ public class UIManagerTests
         Assert.Contains("Home:OnOpen(home data)", Log);
         Assert.Equal("home data", manager.GetUIForm("Home")!.UserData);
         Assert.NotNull(manager.GetUIForm("Settings"));
+    }
+
+    [Fact]
+    public void A_reload_that_fails_keeps_the_last_good_form_on_screen_until_the_file_loads_again()
+    {
+        using var log = new LogCapture();
+        var shown = OpenNow("Home", "Base", "home data");
+
+        manager.ReloadForms(["Home"]);
+        loader.FailAll("Home:4: not valid YAML");
+
+        Assert.Same(shown, manager.GetUIForm("Home"));
+        Assert.True(shown.IsOpen);
+        Assert.Contains(log.Messages, line => line.Contains("the form 'Home' was not reloaded (Home:4: not valid YAML); it stays as it was", StringComparison.Ordinal));
+
+        manager.ReloadForms(["Home"]);
+        loader.CompleteAll();
+
+        var rebuilt = manager.GetUIForm("Home");
+        Assert.NotNull(rebuilt);
+        Assert.NotSame(shown, rebuilt);
+        Assert.Equal("home data", rebuilt.UserData);
+        Assert.Single(manager.GetUIGroup("Base")!.UIForms);
+    }
+
+    [Fact]
+    public void A_form_closed_while_its_reload_loads_stays_closed()
+    {
+        var shown = OpenNow("Home", "Base", "home data");
+
+        manager.ReloadForms(["Home"]);
+        manager.CloseUIForm(shown);
+        loader.CompleteAll();
+
+        Assert.Null(manager.GetUIForm("Home"));
+        Assert.Empty(manager.GetUIGroup("Base")!.UIForms);
     }
 }

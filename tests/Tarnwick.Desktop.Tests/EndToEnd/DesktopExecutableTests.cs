@@ -38,6 +38,24 @@ public sealed class DesktopExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_second_copy_on_a_data_folder_in_use_says_the_game_is_running_and_touches_nothing()
+    {
+        Directory.CreateDirectory(DataDir);
+        var save = Path.Combine(DataDir, "prefs.json");
+        var temporary = save + ".tmp";
+        File.WriteAllText(save, """{"type": "tarnwick-preferences", "version": 1, "entries": {}}""");
+        File.WriteAllText(temporary, "the first copy's save in progress");
+        using var firstCopy = Tarnwick.Engine.Storage.DataFolderLock.Acquire(DataDir);
+
+        var result = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", DataDir], window: false);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal([$"tarnwick: the game is already running: another copy is using the data folder {DataDir}"], result.ErrorLines);
+        Assert.Equal("the first copy's save in progress", File.ReadAllText(temporary));
+        Assert.Equal("""{"type": "tarnwick-preferences", "version": 1, "entries": {}}""", File.ReadAllText(save));
+    }
+
+    [Fact]
     public void A_headless_solution_run_exits_0_when_the_level_passes_and_1_naming_what_did_not_work()
     {
         var passed = DesktopProcess.Run(["--headless", "--play-solution", "1", "--data-dir", DataDir], window: false);

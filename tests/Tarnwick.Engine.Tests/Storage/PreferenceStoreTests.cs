@@ -48,7 +48,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public static TheoryData<string, byte[], string> DamagedFiles => new()
     {
         { "unfinished JSON", Utf8("""{"type": "tarnwick-preferences", "version": 1, "entries": {"kept": """), "not valid JSON" },
-        { "empty file", [], "not valid JSON" },
+        { "empty file", [], "it is empty, or not a regular file" },
         { "binary noise", [0x00, 0xFF, 0x13, 0x37], "not valid JSON" },
         { "text after the document", Utf8(ValidFile + " x"), "not valid JSON" },
         { "a comment", Utf8("// saved\n" + ValidFile), "not valid JSON" },
@@ -59,54 +59,39 @@ public sealed class PreferenceStoreTests : IDisposable
         { "no type", Utf8("""{"version": 1, "entries": {"kept": {"kind": "int", "value": 1}}}"""), "lacks the property \"type\"" },
         { "another type", Utf8(ValidFile.Replace("tarnwick-preferences", "tarnwick-levels", StringComparison.Ordinal)),
             "\"type\" is \"tarnwick-levels\"" },
-        { "newer version", Utf8(ValidFile.Replace("\"version\": 1", "\"version\": 2", StringComparison.Ordinal)),
-            "\"version\" is 2" },
-        { "version as text", Utf8(ValidFile.Replace("\"version\": 1", "\"version\": \"1\"", StringComparison.Ordinal)),
-            "\"version\" is \"1\"" },
+        { "version 0", Utf8(ValidFile.Replace("\"version\": 1", "\"version\": 0", StringComparison.Ordinal)),
+            "\"version\" is 0" },
+        { "version as text", Utf8(ValidFile.Replace("\"version\": 1", "\"version\": \"2\"", StringComparison.Ordinal)),
+            "\"version\" is \"2\"" },
         { "entries as a list", Utf8("""{"type": "tarnwick-preferences", "version": 1, "entries": []}"""),
             "\"entries\" must be an object" },
-        { "unknown kind", Utf8(Entries("""
-            "kept": {"kind": "int", "value": 1}, "k": {"kind": "double", "value": 1}
-            """)), "entry \"k\": kind \"double\" is unknown" },
-        { "int as text", Utf8(Entries("""
-            "kept": {"kind": "int", "value": 1}, "k": {"kind": "int", "value": "5"}
-            """)), "entry \"k\": a value of kind int must be a 32-bit integer, found \"5\"" },
-        { "int with a fraction", Utf8(Entries("""
-            "kept": {"kind": "int", "value": 1}, "k": {"kind": "int", "value": 1.5}
-            """)), "kind int must be a 32-bit integer, found 1.5" },
-        { "int too large", Utf8(Entries("""
-            "kept": {"kind": "int", "value": 1}, "k": {"kind": "int", "value": 2147483648}
-            """)), "kind int must be a 32-bit integer, found 2147483648" },
-        { "float as a decimal", Utf8(Entries("""
-            "kept": {"kind": "int", "value": 1}, "k": {"kind": "float", "value": 0.5}
-            """)), "kind float must be a float bit pattern" },
-        { "float negative", Utf8(Entries("""
-            "kept": {"kind": "int", "value": 1}, "k": {"kind": "float", "value": -1}
-            """)), "kind float must be a float bit pattern" },
-        { "string as null", Utf8(Entries("""
-            "kept": {"kind": "int", "value": 1}, "k": {"kind": "string", "value": null}
-            """)), "entry \"k\" \"value\" must be text, found null" },
-        { "no value", Utf8(Entries("""
-            "kept": {"kind": "int", "value": 1}, "k": {"kind": "string"}
-            """)), "entry \"k\" lacks the property \"value\"" },
-        { "unknown property", Utf8(Entries("""
-            "kept": {"kind": "int", "value": 1, "note": "x"}
-            """)), "entry \"kept\" has an unexpected property \"note\"" },
-        { "entry not an object", Utf8(Entries("""
-            "kept": {"kind": "int", "value": 1}, "k": 5
-            """)), "entry \"k\" must be an object, found 5" },
-        { "invalid UTF-8 in a text", Utf8WithBadByte(Entries("""
-            "kept": {"kind": "int", "value": 1}, "k": {"kind": "string", "value": "a@b"}
-            """)), "entry \"k\" \"value\" is not valid Unicode text" },
         { "unpaired surrogate in a key", Utf8(Entries("""
             "kept": {"kind": "int", "value": 1}, "\ud800": {"kind": "int", "value": 1}
             """)), "not valid Unicode: " },
+        { "larger than a save can be", LargeSave(PreferenceFolder.MaximumFileSize + 1), "it is larger than 4 MB" },
+    };
+
+    /// <summary>Files whose top level is sound but one entry ("k") cannot be read, with the problem named.</summary>
+    public static TheoryData<string, byte[], string> DamagedEntries => new()
+    {
+        { "unknown kind", WithEntry("""{"kind": "double", "value": 1}"""), "entry \"k\": kind \"double\" is unknown" },
+        { "int as text", WithEntry("""{"kind": "int", "value": "lots"}"""),
+            "entry \"k\": a value of kind int must be a 32-bit integer, found \"lots\"" },
+        { "int with a fraction", WithEntry("""{"kind": "int", "value": 1.5}"""), "entry \"k\": a value of kind int must be a 32-bit integer, found 1.5" },
+        { "int too large", WithEntry("""{"kind": "int", "value": 2147483648}"""), "kind int must be a 32-bit integer, found 2147483648" },
+        { "float as a decimal", WithEntry("""{"kind": "float", "value": 0.5}"""), "entry \"k\": a value of kind float must be a float bit pattern" },
+        { "float negative", WithEntry("""{"kind": "float", "value": -1}"""), "entry \"k\": a value of kind float must be a float bit pattern" },
+        { "string as null", WithEntry("""{"kind": "string", "value": null}"""), "entry \"k\" \"value\" must be text, found null" },
+        { "no value", WithEntry("""{"kind": "string"}"""), "entry \"k\" lacks the property \"value\"" },
+        { "unknown property", WithEntry("""{"kind": "int", "value": 1, "note": "x"}"""), "entry \"k\" has an unexpected property \"note\"" },
+        { "entry not an object", WithEntry("5"), "entry \"k\" must be an object, found 5" },
+        { "unpaired surrogate in a text", WithEntry("""{"kind": "string", "value": "\udc00"}"""), "entry \"k\" \"value\" is not valid Unicode text" },
+        { "invalid UTF-8 in a text", Utf8WithBadByte(Entries("""
+            "kept": {"kind": "int", "value": 1}, "k": {"kind": "string", "value": "a@b"}
+            """)), "entry \"k\" \"value\" is not valid Unicode text" },
         { "invalid UTF-8 in a key", Utf8WithBadByte(Entries("""
             "kept": {"kind": "int", "value": 1}, "a@b": {"kind": "int", "value": 1}
             """)), "\"entries\" has a property name that is not valid Unicode" },
-        { "unpaired surrogate in a text", Utf8(Entries("""
-            "kept": {"kind": "int", "value": 1}, "k": {"kind": "string", "value": "\udc00"}
-            """)), "entry \"k\" \"value\" is not valid Unicode text" },
     };
 
     public void Dispose() => root.Dispose();
@@ -341,14 +326,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("kept"), damage);
         Assert.False(File.Exists(FilePath), damage);
         Assert.Equal(content, File.ReadAllBytes(DamagedPath));
-        var warning = Assert.Single(warnings);
-        Assert.Contains(FilePath, warning, StringComparison.Ordinal);
-        Assert.Contains(DamagedPath, warning, StringComparison.Ordinal);
-        Assert.Contains(expectedProblem, warning, StringComparison.Ordinal);
-
-        store.SetInt("fresh", 3);
-        Assert.True(store.Save());
-        Assert.Equal(3, Open().GetInt("fresh"));
+        AssertKeptAsideAndSavesGoOn(store, expectedProblem);
         Assert.Equal(content, File.ReadAllBytes(DamagedPath));
     }
 
@@ -368,17 +346,119 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(DamagedPath + "-3", Assert.Single(warnings), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void An_unreadable_file_gives_a_warning_and_an_empty_store()
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void An_entry_that_cannot_be_read_is_dropped_alone_and_the_original_is_kept_aside(
+        string damage, byte[] content, string expectedProblem)
     {
-        Directory.CreateDirectory(FilePath);
+        Directory.CreateDirectory(DataPath);
+        File.WriteAllBytes(FilePath, content);
+
+        var store = Open();
+
+        Assert.Equal(1, store.GetInt("kept"));
+        Assert.False(store.HasKey("k"), damage);
+        Assert.Equal(PreferenceLoadKind.Repaired, store.LoadKind);
+        Assert.Equal(DamagedPath, store.KeptAsidePath);
+        Assert.Equal(content, File.ReadAllBytes(DamagedPath));
+        var warning = Assert.Single(warnings);
+        Assert.Contains(FilePath, warning, StringComparison.Ordinal);
+        Assert.Contains(expectedProblem, warning, StringComparison.Ordinal);
+        Assert.Contains("dropped that entry and kept the others", warning, StringComparison.Ordinal);
+        Assert.Contains(DamagedPath, warning, StringComparison.Ordinal);
+
+        store.SetInt("fresh", 3);
+        Assert.True(store.Save());
+        var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("kept"));
+        Assert.Equal(3, reopened.GetInt("fresh"));
+        Assert.Equal(PreferenceLoadKind.Loaded, reopened.LoadKind);
+        Assert.Equal(content, File.ReadAllBytes(DamagedPath));
+    }
+
+    [Fact]
+    public void A_file_of_a_newer_version_is_kept_aside_unchanged_and_never_saved_over()
+    {
+        var newer = Utf8(ValidFile.Replace("\"version\": 1", "\"version\": 7", StringComparison.Ordinal));
+        Directory.CreateDirectory(DataPath);
+        File.WriteAllBytes(FilePath, newer);
+        var keptPath = FilePath + ".newer-" + Stamp;
 
         var store = Open();
 
         Assert.False(store.HasKey("kept"));
+        Assert.Equal(PreferenceLoadKind.NewerVersion, store.LoadKind);
+        Assert.Equal(keptPath, store.KeptAsidePath);
         var warning = Assert.Single(warnings);
-        Assert.Contains(FilePath, warning, StringComparison.Ordinal);
-        Assert.Contains("cannot be read", warning, StringComparison.Ordinal);
+        Assert.Contains("written by a newer version of the game (format version 7; this build reads version 1)", warning, StringComparison.Ordinal);
+        Assert.Contains(keptPath, warning, StringComparison.Ordinal);
+        store.SetInt("fresh", 3);
+        Assert.True(store.Save());
+        Assert.Equal(newer, File.ReadAllBytes(keptPath));
+        Assert.Equal(3, Open().GetInt("fresh"));
+    }
+
+    [Theory]
+    [InlineData("a link to an endless device")]
+    [InlineData("a link to a valid save elsewhere")]
+    [InlineData("a named pipe")]
+    [InlineData("a folder")]
+    public void A_saved_file_that_is_not_a_regular_file_is_set_aside_without_being_opened(string kind)
+    {
+        Directory.CreateDirectory(DataPath);
+        var elsewhere = Path.Combine(root.Root, "elsewhere.json");
+        File.WriteAllText(elsewhere, ValidFile);
+        var expectedProblem = MakeHostileEntry(FilePath, kind, elsewhere);
+
+        var store = Open();
+
+        Assert.False(store.HasKey("kept"), kind);
+        Assert.False(Path.Exists(FilePath) || new FileInfo(FilePath).LinkTarget is not null, kind);
+        Assert.True(Path.Exists(DamagedPath) || new FileInfo(DamagedPath).LinkTarget is not null, kind);
+        AssertKeptAsideAndSavesGoOn(store, expectedProblem);
+        Assert.Equal(ValidFile, File.ReadAllText(elsewhere));
+    }
+
+    [Theory]
+    [InlineData("a link to a valid save elsewhere")]
+    [InlineData("a named pipe")]
+    [InlineData("a folder")]
+    public void Whatever_is_under_the_temporary_name_never_stops_a_save(string kind)
+    {
+        var store = Open();
+        store.SetString("progress", "old");
+        Assert.True(store.Save());
+        var elsewhere = Path.Combine(root.Root, "elsewhere.json");
+        File.WriteAllText(elsewhere, ValidFile);
+        MakeHostileEntry(TemporaryPath, kind, elsewhere);
+
+        var reopened = Open();
+        reopened.SetString("progress", "new");
+        Assert.True(reopened.Save(), kind);
+        MakeHostileEntry(TemporaryPath, kind, elsewhere + ".2");
+        reopened.SetString("progress", "newer");
+        Assert.True(reopened.Save(), kind);
+
+        Assert.Equal("newer", Open().GetString("progress"));
+        Assert.Equal(ValidFile, File.ReadAllText(elsewhere));
+        Assert.False(Path.Exists(TemporaryPath) || new FileInfo(TemporaryPath).LinkTarget is not null, kind);
+        Assert.All(warnings, warning => Assert.DoesNotContain("could not", warning, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_folder_made_under_the_saved_name_while_running_is_set_aside_and_the_save_goes_through()
+    {
+        var store = Open();
+        store.SetString("progress", "old");
+        Assert.True(store.Save());
+        File.Delete(FilePath);
+        Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+
+        store.SetString("progress", "new");
+
+        Assert.True(store.Save());
+        Assert.Equal("new", Open().GetString("progress"));
+        Assert.True(Directory.Exists(Path.Combine(DamagedPath, "inside")));
     }
 
     [Fact]
@@ -388,15 +468,18 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetString("progress", "level 11");
         Assert.True(store.Save());
         var saved = File.ReadAllBytes(FilePath);
-        Directory.CreateDirectory(Path.Combine(TemporaryPath, "obstacle"));
+        var movedAway = DataPath + ".away";
+        Directory.Move(DataPath, movedAway);
+        File.WriteAllText(DataPath, "a file where the folder was");
         store.SetString("progress", "level 12");
 
         Assert.False(store.Save());
         Assert.Contains(FilePath, Assert.Single(warnings), StringComparison.Ordinal);
-        Assert.Equal(saved, File.ReadAllBytes(FilePath));
         Assert.True(store.HasUnsavedChanges);
 
-        Directory.Delete(TemporaryPath, recursive: true);
+        File.Delete(DataPath);
+        Directory.Move(movedAway, DataPath);
+        Assert.Equal(saved, File.ReadAllBytes(FilePath));
         Assert.True(store.Save());
         Assert.Equal("level 12", Open().GetString("progress"));
     }
@@ -429,6 +512,55 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(store.Save());
         Assert.False(Open().HasKey("marker"));
     }
+
+    /// <summary>One warning names the file, its problem and the copy kept aside; the store starts empty and saves again.</summary>
+    private void AssertKeptAsideAndSavesGoOn(PreferenceStore store, string expectedProblem)
+    {
+        Assert.Equal(PreferenceLoadKind.Damaged, store.LoadKind);
+        Assert.Equal(DamagedPath, store.KeptAsidePath);
+        var warning = Assert.Single(warnings);
+        Assert.Contains(FilePath, warning, StringComparison.Ordinal);
+        Assert.Contains(DamagedPath, warning, StringComparison.Ordinal);
+        Assert.Contains(expectedProblem, warning, StringComparison.Ordinal);
+
+        store.SetInt("fresh", 3);
+        Assert.True(store.Save());
+        Assert.Equal(3, Open().GetInt("fresh"));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
+
+    /// <summary>Puts something that is not a save under the path; answers the problem a load reports about it.</summary>
+    private static string MakeHostileEntry(string path, string kind, string elsewhere)
+    {
+        switch (kind)
+        {
+            case "a link to an endless device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                return "it is a link to /dev/zero, not a file";
+            case "a link to a valid save elsewhere":
+                File.CreateSymbolicLink(path, elsewhere);
+                return $"it is a link to {elsewhere}, not a file";
+            case "a named pipe":
+                Assert.Equal(0, MakeFifo(path, 0b110_100_100));
+                return "it is empty, or not a regular file (a pipe or a device)";
+            default:
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                return "it is a folder, not a file";
+        }
+    }
+
+    /// <summary>A valid save of the given size in bytes, most of it one long text.</summary>
+    private static byte[] LargeSave(int size)
+    {
+        var frame = Entries("""
+            "kept": {"kind": "int", "value": 1}, "k": {"kind": "string", "value": ""}
+            """);
+        return Utf8(frame.Insert(frame.LastIndexOf("\"\"", StringComparison.Ordinal) + 1, new string('x', size - Utf8(frame).Length)));
+    }
+
+    private static byte[] WithEntry(string badEntry) => Utf8(Entries("\"kept\": {\"kind\": \"int\", \"value\": 1}, \"k\": " + badEntry));
 
     private static uint Bits(float value) => unchecked((uint)BitConverter.SingleToInt32Bits(value));
 

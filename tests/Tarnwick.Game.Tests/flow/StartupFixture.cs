@@ -1,4 +1,5 @@
 using Tarnwick.App;
+using Tarnwick.App.Resources;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Content;
@@ -55,14 +56,14 @@ internal sealed class StartupFixture : IDisposable
     public bool AtHome => Framework.ProcedureManager.CurrentProcedure is ProcedureHome;
 
     /// <summary>Starts the game afresh on the saved data, up to entering the launch procedure.</summary>
-    public void Launch(INetworkState network, int? level = null, bool testScreen = false)
+    public void Launch(INetworkState network, int? level = null, bool testScreen = false, bool stepped = false)
     {
-        Prepare(network, level, testScreen);
+        Prepare(network, level, testScreen, stepped);
         Game.Start();
     }
 
     /// <summary>Everything the host sets up, without starting the procedures: the game's own wiring, on a headless platform.</summary>
-    public void Prepare(INetworkState network, int? level = null, bool testScreen = false)
+    public void Prepare(INetworkState network, int? level = null, bool testScreen = false, bool stepped = false)
     {
         ResetGame();
         DeviceNetwork.Current = network;
@@ -71,7 +72,7 @@ internal sealed class StartupFixture : IDisposable
         Store = new PreferenceStore(data.Root, EngineLog.Warn);
         Templates = GameContent.CreateLibrary(assets);
         var platform = new GamePlatform(new HeadlessBackend(frameSeconds: FrameSeconds), Input, new SilentAudioDevice(), () => QuitRequests++);
-        Game = GameBootstrap.Create(platform, new GameStartOptions(assets, Templates, Store) { Level = level, TestScreen = testScreen, AssetReads = new InlineBackgroundWork() });
+        Game = GameBootstrap.Create(platform, new GameStartOptions(assets, Templates, Store) { Level = level, TestScreen = testScreen, AssetReads = stepped ? null : new InlineBackgroundWork(), Stepped = stepped, SimulatedAds = stepped });
         SettingNodeBase.ReloadAll();
         Forms = new RecordingFormLoader(Framework.UIManager.Loader);
         Framework.UIManager.Loader = Forms;

@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tests.levels;
 
 namespace Tarnwick.Game.Tests.flow;
@@ -77,5 +78,87 @@ public sealed class StartupFlowTests : IDisposable
         game.Finger.Tap("UIForm_MsgBox/Panel/Buttons/Btn_Left");
         Assert.True(game.RunUntil(() => game.AtHome, ManyFrames), string.Join("\n", game.Warnings));
         Assert.False(UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true });
+    }
+
+    [Theory]
+    [InlineData("one damaged entry", "\"player_prefs.light\": {\"kind\": \"int\", \"value\": \"lots\"}", 1, SaveProblemNotice.RepairedText, 7)]
+    [InlineData("a newer version", "\"player_prefs.light\": {\"kind\": \"int\", \"value\": 90}", 2, SaveProblemNotice.NewerVersionText, 0)]
+    public void A_save_that_did_not_load_as_it_was_is_told_at_home_and_keeps_what_it_can(
+        string damage, string extraEntry, int version, string expectedText, int expectedProgress)
+    {
+        LaunchWithLevels();
+        var file = game.Store.FilePath;
+        game.Quit();
+        File.WriteAllText(file, $$$"""
+            {"type": "tarnwick-preferences", "version": {{{version}}}, "entries": {
+              "player_prefs.level_progress": {"kind": "int", "value": 7}, {{{extraEntry}}} } }
+            """);
+
+        LaunchWithLevels();
+        Assert.True(game.RunUntil(() => game.AtHome, ManyFrames), string.Join("\n", game.Warnings));
+
+        Assert.True(game.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true }, 600), damage);
+        var box = UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>()!;
+        Assert.Equal(expectedText, box.txt_desc!.text);
+        Assert.Equal(expectedProgress, PlayerPrefs.LEVEL_PROGRESS.Value);
+        Assert.Equal(20, PlayerPrefs.LIGHT.Value);
+        Assert.NotNull(game.Store.KeptAsidePath);
+        box.btn_left!.onClick.Invoke();
+        game.RunFrames(60);
+        Assert.False(UIFormHelper.GetUIFormLogic<UIFormMsgBoxLogic>() is { Available: true });
+    }
+
+    [Fact]
+    public void A_stepped_run_with_its_start_up_workers_and_ad_network_is_the_same_every_time()
+    {
+        var runs = Enumerable.Range(0, 3).Select(_ => SteppedRun()).ToList();
+
+        Assert.All(runs, run => Assert.InRange(run.FramesToHome, 1, 20_000));
+        Assert.All(runs, run => Assert.Equal(runs[0], run));
+    }
+
+    /// <summary>A fresh stepped launch: the frame home is reached, the forms asked for by then, and whether an ad was ready every 20 frames after.</summary>
+    private static (int FramesToHome, string Forms, string AdsReady) SteppedRun()
+    {
+        using var fresh = new StartupFixture();
+        fresh.Launch(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork), stepped: true);
+        var frames = 0;
+        while (!fresh.AtHome && frames < 20_000)
+        {
+            fresh.RunFrames(1);
+            frames++;
+        }
+
+        var forms = string.Join(",", fresh.Forms.Requested);
+        var ready = new System.Text.StringBuilder();
+        for (var sample = 0; sample < 30; sample++)
+        {
+            fresh.RunFrames(20);
+            ready.Append(AdManager.Inst().IsReadyRewarded([]) ? 'R' : '-').Append(AdManager.Inst().IsReadyInterstitial([]) ? 'I' : '-');
+        }
+
+        return (frames, forms, ready.ToString());
+    }
+
+    [Theory]
+    [InlineData("UIForm_Splash")]
+    [InlineData("UIForm_BackGround")]
+    public void A_start_up_form_that_cannot_open_tells_the_player_the_files_are_damaged_and_the_game_stays_quittable(string form)
+    {
+        game.Prepare(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork));
+        game.Forms.Broken.Add(form);
+        game.Game.Start();
+
+        Assert.True(game.RunUntil(() => game.World.Find(DamagedFilesNotice.ObjectName) is not null, 60));
+        game.RunFrames(2);
+        Assert.Equal(DamagedFilesNotice.Text, game.Finger.Find("DamagedFilesNotice/Panel/Txt_Desc").GetComponent<Text>()!.text);
+        Assert.Contains(game.Warnings, line => line.Contains($"cannot open the form 'Assets/ResourcesBundle/Forms/{form}.yaml'", StringComparison.Ordinal)
+            && line.Contains(RecordingFormLoader.BrokenProblem, StringComparison.Ordinal));
+
+        game.Finger.Tap("DamagedFilesNotice/Panel/Btn_Quit");
+        Assert.Equal(1, game.QuitRequests);
+        game.Finger.Tap("DamagedFilesNotice/Panel/Btn_Close");
+        game.RunFrames(1);
+        Assert.Null(game.World.Find(DamagedFilesNotice.ObjectName));
     }
 }

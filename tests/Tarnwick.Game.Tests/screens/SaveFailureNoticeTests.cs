@@ -10,7 +10,18 @@ public sealed class SaveFailureNoticeTests : IDisposable
 
     private readonly StartupFixture game = new();
 
-    public void Dispose() => game.Dispose();
+    private string? blockedFolder;
+
+    public void Dispose()
+    {
+        if (blockedFolder is not null)
+        {
+            File.Delete(blockedFolder);
+            Directory.Move(blockedFolder + ".away", blockedFolder);
+        }
+
+        game.Dispose();
+    }
 
     [Fact]
     public void A_save_that_cannot_be_written_is_told_once_in_a_toast_and_play_goes_on_with_the_change_kept()
@@ -49,6 +60,11 @@ public sealed class SaveFailureNoticeTests : IDisposable
         Assert.True(game.AtHome);
     }
 
-    /// <summary>A folder where the save's temporary file goes: writing it fails even for a user who may write anywhere.</summary>
-    private void BlockSaves() => Directory.CreateDirectory(game.Store.FilePath + ".tmp");
+    /// <summary>A file where the data folder was: every save fails, even for a user who may write anywhere.</summary>
+    private void BlockSaves()
+    {
+        blockedFolder = Path.GetDirectoryName(game.Store.FilePath)!;
+        Directory.Move(blockedFolder, blockedFolder + ".away");
+        File.WriteAllText(blockedFolder, "not a folder");
+    }
 }

@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Content;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -96,14 +97,14 @@ public sealed class LevelSolution
 
     private static YamlMappingNode ReadRoot(string text, string file)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = BoundedYaml.Load(text);
         }
         catch (YamlException broken)
         {
-            throw new SolutionFormatException(file, (int)broken.Start.Line, broken.Message);
+            throw new SolutionFormatException(file, (int)broken.Start.Line, BoundedYaml.Describe(broken));
         }
 
         return stream.Documents.Count > 0 && stream.Documents[0].RootNode is YamlMappingNode root

@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Content.Checking;
 
@@ -34,6 +35,11 @@ public sealed class SolutionContentKind : IContentKind
         catch (SolutionFormatException broken)
         {
             problems.Add(new ContentProblem(broken.File, broken.Line, 0, broken.Problem));
+            return;
+        }
+        catch (AssetLoadException unreadable)
+        {
+            problems.Add(new ContentProblem(path, 0, 0, unreadable.Problem));
             return;
         }
 
