@@ -192,20 +192,14 @@ public sealed class World
     public void RunFrame(double realSeconds, IRenderer? renderer = null)
     {
         Time.BeginFrame(realSeconds);
-        foreach (var system in systems)
-        {
-            system.OnInput(this);
-        }
+        RunSystems(static (system, world) => system.OnInput(world));
 
         RunFixedSteps();
         RunPendingStarts();
         updates.Run(static c => c.Update());
         Routines.ResumeAfterUpdate();
         lateUpdates.Run(static c => c.LateUpdate());
-        foreach (var system in systems)
-        {
-            system.OnBeforeDraw(this);
-        }
+        RunSystems(static (system, world) => system.OnBeforeDraw(world));
 
         BuildDrawList();
         renderer?.Render(DrawList);
@@ -337,6 +331,15 @@ public sealed class World
         return null;
     }
 
+    /// <summary>Calls a hook of every system by index: a hook may add a system, which takes part from this pass on.</summary>
+    private void RunSystems(Action<EngineSystem, World> hook)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            hook(systems[i], this);
+        }
+    }
+
     private void RunFixedSteps()
     {
         while (Time.FixedStepDue)
@@ -346,10 +349,7 @@ public sealed class World
             try
             {
                 fixedUpdates.Run(static c => c.FixedUpdate());
-                foreach (var system in systems)
-                {
-                    system.OnFixedStep(this);
-                }
+                RunSystems(static (system, world) => system.OnFixedStep(world));
 
                 Routines.ResumeAfterFixedStep();
             }
