@@ -18,13 +18,21 @@ public sealed class ShakeStep : DeviceStep
             yield break;
         }
 
+        // The key is let go also when the level passes mid-shake and the player drops the step, so the next
+        // script does not start on a device that is still shaking.
         context.Input.KeyDown(InputKey.X);
-        foreach (var frame in WaitFor(context, seconds))
+        try
         {
-            yield return frame;
+            foreach (var frame in WaitFor(context, seconds))
+            {
+                yield return frame;
+            }
+        }
+        finally
+        {
+            context.Input.KeyUp(InputKey.X);
         }
 
-        context.Input.KeyUp(InputKey.X);
         yield return null;
     }
 
