@@ -61,14 +61,7 @@ public sealed class GameLogicButtonNumberInput1 : GameLogicBase
             return;
         }
 
-        if (number < correctRange.x || number > correctRange.y)
-        {
-            failureEvent.Invoke();
-        }
-        else
-        {
-            successEvent.Invoke();
-        }
+        NumberCheck.Report(number, correctRange, successEvent, failureEvent);
     }
 
     /// <summary>Back to the default value.</summary>

@@ -80,15 +80,5 @@ public sealed class GameLogicButtonNumberInput2 : GameLogicBase
 
     protected override void OnEnable() => Clear();
 
-    private void Check()
-    {
-        if (Number < correctRange.x || Number > correctRange.y)
-        {
-            failureEvent.Invoke();
-        }
-        else
-        {
-            successEvent.Invoke();
-        }
-    }
+    private void Check() => NumberCheck.Report(Number, correctRange, successEvent, failureEvent);
 }

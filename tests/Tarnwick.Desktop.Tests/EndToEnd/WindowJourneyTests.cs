@@ -34,13 +34,9 @@ public sealed class WindowJourneyTests : IDisposable
     public void First_launch_plays_level_one_by_mouse_to_its_pass_panel_and_goes_on_to_level_two()
     {
         Skip.If(WindowSession.WhyNot is not null, WindowSession.WhyNot);
-        using var session = new WindowSession(data.Root);
-        session.Launch();
-        Assert.True(session.WaitForSteady(ShowsLevelOne, seconds: 30), "level 1 did not show after the splash");
+        using var session = LaunchToLevelOne();
 
-        session.Click(AwakeSheep.X, AwakeSheep.Y);
-
-        Assert.True(session.WaitForSteady(ShowsPassPanel), "the pass panel's arrow did not show");
+        PassLevelOne(session);
         Assert.Equal(1, session.SavedInt(Progress));
         session.Click(NextArrow.X, NextArrow.Y);
         Assert.True(session.WaitFor(ShowsLevelTwo), "level 2 did not slide in");
@@ -50,11 +46,8 @@ public sealed class WindowJourneyTests : IDisposable
     public void A_kill_during_play_keeps_the_bulbs_and_the_progress_and_the_next_launch_goes_on_from_them()
     {
         Skip.If(WindowSession.WhyNot is not null, WindowSession.WhyNot);
-        using var session = new WindowSession(data.Root);
-        session.Launch();
-        Assert.True(session.WaitForSteady(ShowsLevelOne, seconds: 30), "level 1 did not show after the splash");
-        session.Click(AwakeSheep.X, AwakeSheep.Y);
-        Assert.True(session.WaitForSteady(ShowsPassPanel), "the pass panel's arrow did not show");
+        using var session = LaunchToLevelOne();
+        PassLevelOne(session);
         var bulbs = session.SavedInt(Bulbs);
 
         session.Kill();
@@ -66,15 +59,37 @@ public sealed class WindowJourneyTests : IDisposable
         Assert.Equal(1, session.SavedInt(Progress));
     }
 
+    /// <summary>Starts the game on a fresh save and waits for the first launch's level 1.</summary>
+    private WindowSession LaunchToLevelOne(params string[] arguments)
+    {
+        var session = new WindowSession(data.Root);
+        try
+        {
+            session.Launch(arguments);
+            Assert.True(session.WaitForSteady(ShowsLevelOne, seconds: 30), "level 1 did not show after the splash");
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Taps the awake sheep and waits for the pass panel.</summary>
+    private static void PassLevelOne(WindowSession session)
+    {
+        session.Click(AwakeSheep.X, AwakeSheep.Y);
+        Assert.True(session.WaitForSteady(ShowsPassPanel), "the pass panel's arrow did not show");
+    }
+
     private static bool ShowsPassPanel(SKBitmap picture) => IsOrange(picture.GetPixel(PassButtonSample.X, PassButtonSample.Y));
 
     [SkippableFact]
     public void A_hint_costs_ten_of_twenty_bulbs_a_skip_with_too_few_is_refused_and_the_offered_ad_watched_to_the_end_credits_once()
     {
         Skip.If(WindowSession.WhyNot is not null, WindowSession.WhyNot);
-        using var session = new WindowSession(data.Root);
-        session.Launch("--ads", "always");
-        Assert.True(session.WaitForSteady(ShowsLevelOne, seconds: 30), "level 1 did not show after the splash");
+        using var session = LaunchToLevelOne("--ads", "always");
         Assert.Equal(20, session.SavedInt(Bulbs));
 
         session.Click(HintButton.X, HintButton.Y);
@@ -95,9 +110,7 @@ public sealed class WindowJourneyTests : IDisposable
     public void The_daily_gift_gives_twenty_bulbs_once_and_a_second_try_the_same_day_gives_none()
     {
         Skip.If(WindowSession.WhyNot is not null, WindowSession.WhyNot);
-        using var session = new WindowSession(data.Root);
-        session.Launch();
-        Assert.True(session.WaitForSteady(ShowsLevelOne, seconds: 30), "level 1 did not show after the splash");
+        using var session = LaunchToLevelOne();
 
         session.Click(GiftButton.X, GiftButton.Y);
         Assert.True(session.WaitForSteady(picture => !ShowsLevelOne(picture)), "the gift did not open");
