@@ -27,15 +27,23 @@ public sealed class HoldStep : ObjectStep
             yield break;
         }
 
+        // The finger is lifted also when the level passes mid-hold and the player drops the step, so the next
+        // script does not start with a finger still down.
         context.Input.Press(point);
-        var end = context.Time + seconds;
-        do
+        try
         {
-            yield return null;
+            var end = context.Time + seconds;
+            do
+            {
+                yield return null;
+            }
+            while (context.Time < end);
         }
-        while (context.Time < end);
+        finally
+        {
+            context.Input.Release(point);
+        }
 
-        context.Input.Release(point);
         yield return null;
     }
 
