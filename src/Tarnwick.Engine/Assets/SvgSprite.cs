@@ -8,8 +8,8 @@ namespace Tarnwick.Engine.Assets;
 
 /// <summary>
 /// A sprite drawn from an SVG file. The file is parsed once; each requested size is rounded up to a
-/// <see cref="TextureSizeBuckets"/> bucket, rasterised antialiased into straight-alpha RGBA and kept among the last few
-/// sizes used. <see cref="GetTexture"/> may be called from the main thread and a loader thread at once; the size used
+/// <see cref="TextureSizeBuckets"/> bucket, rasterised antialiased into straight-alpha RGBA (with the premultiplied
+/// pixels the drawing made, ready for upload) and kept among the last few sizes used. <see cref="GetTexture"/> may be called from the main thread and a loader thread at once; the size used
 /// last is answered without taking the lock.
 /// </summary>
 public sealed class SvgSprite : Sprite, IDisposable
@@ -111,17 +111,17 @@ public sealed class SvgSprite : Sprite, IDisposable
         canvas.Scale(width / NativeSize.X, height / NativeSize.Y);
         canvas.DrawPicture(picture);
         canvas.Flush();
-        return new Texture(width, height, ReadStraightAlpha(surface, premultiplied), $"{Path} at {width} x {height}");
+        var straight = ReadPixels(surface, premultiplied.WithAlphaType(SKAlphaType.Unpremul));
+        return new Texture(width, height, straight, $"{Path} at {width} x {height}", ReadPixels(surface, premultiplied));
     }
 
-    private static byte[] ReadStraightAlpha(SKSurface surface, SKImageInfo premultiplied)
+    private static byte[] ReadPixels(SKSurface surface, SKImageInfo format)
     {
-        var pixels = new byte[premultiplied.BytesSize];
+        var pixels = new byte[format.BytesSize];
         var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
-            var straight = premultiplied.WithAlphaType(SKAlphaType.Unpremul);
-            if (!surface.ReadPixels(straight, pin.AddrOfPinnedObject(), straight.RowBytes, 0, 0))
+            if (!surface.ReadPixels(format, pin.AddrOfPinnedObject(), format.RowBytes, 0, 0))
             {
                 throw new InvalidOperationException("reading back rasterised pixels failed");
             }
