@@ -8,6 +8,7 @@ using Tarnwick.App.UI;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Storage;
 
 namespace Tarnwick.App;
@@ -59,6 +60,13 @@ public sealed class AppFramework
         ArgumentNullException.ThrowIfNull(templates);
         ResourceManager.SetReader(templates.Get);
     }
+
+    /// <summary>
+    /// New forms (and whatever else asks, such as a level copy) get their pictures rasterised on the resource worker and
+    /// uploaded through <paramref name="uploads"/> a slice a frame before they are first drawn.
+    /// </summary>
+    public void PrepareOpenings(ITextureUploads uploads) =>
+        UIManager.Preparation = new OpeningPreparation(ResourceManager.Background, uploads);
 
     public void Update(float elapseSeconds, float realElapseSeconds)
     {

@@ -17,7 +17,7 @@ namespace Tarnwick.Desktop.Platform;
 internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 {
     /// <summary>The most bytes of pixels sent ahead in one frame.</summary>
-    public const int SliceBytes = 512 * 1024;
+    public const int SliceBytes = 256 * 1024;
 
     private readonly FrameCache<int, (Texture2D Gpu, StrongBox<int> Version)> uploaded;
     private readonly List<PendingUpload> queue = [];

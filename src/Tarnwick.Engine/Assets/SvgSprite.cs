@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
@@ -82,6 +83,17 @@ public sealed class SvgSprite : Sprite, IDisposable
 
             lastUsed = texture;
             return texture;
+        }
+    }
+
+    public override bool TryGetKeptTexture(int pixelWidth, int pixelHeight, [NotNullWhen(true)] out Texture? texture)
+    {
+        var width = TextureSizeBuckets.Bucket(pixelWidth);
+        var height = TextureSizeBuckets.Bucket(pixelHeight);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return textures.TryGet(width, height, ReuseGrowth, out texture);
         }
     }
 

@@ -54,6 +54,12 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>
+    /// Keeps the object and everything under it out of the drawing and out of pointer hits while it stays active and
+    /// runs: a screen whose pictures are still being prepared is not shown half drawn.
+    /// </summary>
+    public bool IsHeldBack { get; set; }
+
     /// <summary>Makes a child object in the same world (or template).</summary>
     public GameObject CreateChild(string name)
     {

@@ -80,18 +80,28 @@ public sealed class Image : Graphic, ILayoutElement
             return;
         }
 
-        var scale = PixelScale;
+        var (width, height) = DrawnPixels(area);
+        var texture = sprite.GetTexture(width, height);
         if (type == ImageType.Sliced)
         {
-            // Rasterised at the size the corners are drawn at, so they stay crisp.
-            var texture = sprite.GetTexture(TextureSizeBuckets.WholePixels(sprite.NativeSize.X * scale.X), TextureSizeBuckets.WholePixels(sprite.NativeSize.Y * scale.Y));
             DrawSliced(drawList, texture, area, tint);
         }
         else
         {
-            var texture = sprite.GetTexture(TextureSizeBuckets.WholePixels(area.Width * scale.X), TextureSizeBuckets.WholePixels(area.Height * scale.Y));
             AddQuad(drawList, texture, RectangleF.Unit, area, tint);
         }
+    }
+
+    /// <summary>The pixel size the sprite's texture is asked for when the image is drawn where it is now; (0, 0) without a sprite.</summary>
+    public (int Width, int Height) DrawnPixels() => sprite is null ? (0, 0) : DrawnPixels(DrawnRect(RectTransform.Rect));
+
+    private (int Width, int Height) DrawnPixels(RectangleF area)
+    {
+        var scale = PixelScale;
+
+        // A sliced image is rasterised at the size its corners are drawn at, so they stay crisp.
+        var size = type == ImageType.Sliced ? sprite!.NativeSize : new Vector2(area.Width, area.Height);
+        return (TextureSizeBuckets.WholePixels(size.X * scale.X), TextureSizeBuckets.WholePixels(size.Y * scale.Y));
     }
 
     private void DrawSliced(DrawList drawList, Texture texture, RectangleF area, Color tint)

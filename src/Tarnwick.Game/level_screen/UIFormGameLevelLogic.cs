@@ -120,6 +120,9 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
     private int intervalTips;
     private EventHandler<GameEventArgs>? localizationLoaded;
 
+    /// <summary>Raised with a level's template once the frame that is running draws its new copy.</summary>
+    public static event Action<GameLevel>? LevelShown;
+
     /// <summary>The level copy being played, or null.</summary>
     public GameLevel? GameLevel => IsAlive(gameLevel) ? gameLevel : null;
 
@@ -294,6 +297,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         template = opened;
         gameLevel = World!.Instantiate(opened, levelContainer?.Transform);
         SetLevelTexts();
+        Show(gameLevel, opened);
         tipsGestureAnim?.GameObject.SetActive(gameLevel.originIndex == 2);
         if (LastLevel is { tips: true } previous && previous.originIndex == gameLevel.originIndex)
         {
@@ -304,6 +308,22 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         if (PlayerPrefs.LEVEL_PROGRESS.Value == 9 && gameLevel.index == 10)
         {
             UIFormHelper.OpenUIForm(LevelScreenForms.ChallengeNotification, null);
+        }
+    }
+
+    /// <summary>
+    /// The new copy is held back until its pictures are ready when the forms are prepared ahead (a window); either
+    /// way <see cref="LevelShown"/> follows when it is drawn.
+    /// </summary>
+    private static void Show(GameLevel copy, GameLevel opened)
+    {
+        if (GameFramework.HasFramework && GameFramework.Framework.UIManager.Preparation is { } preparation)
+        {
+            preparation.Prepare(copy.GameObject, () => LevelShown?.Invoke(opened));
+        }
+        else
+        {
+            LevelShown?.Invoke(opened);
         }
     }
 
