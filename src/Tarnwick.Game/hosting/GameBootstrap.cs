@@ -127,11 +127,16 @@ public sealed class GameBootstrap
         });
     }
 
-    /// <summary>Enters the launch procedure; once home is reached, the level and the developer screen the options ask for open.</summary>
+    /// <summary>Enters the launch procedure; once home is reached, the level and the developer screen the options ask for open, or every level in turn.</summary>
     public void Start()
     {
         GameProcedures.Start(Framework.ProcedureManager);
         HomeStartActions.Add(World, Framework, options.Preferences, options.Level, options.Challenge, options.TestScreen);
+        if (options.OpenLevels)
+        {
+            LevelSweep.Add(World, Framework);
+        }
+
         if (options.Solution is { } solution)
         {
             Solution = SolutionRun.Add(World, Framework, options.Assets, solution.Input, solution.Level, solution.Linger);
