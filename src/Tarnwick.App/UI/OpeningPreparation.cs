@@ -7,7 +7,7 @@ namespace Tarnwick.App.UI;
 
 /// <summary>
 /// Gets what a form or a level copy draws ready before it is first shown. The root is laid out, the textures its
-/// images draw at their sizes are rasterised on the background worker (with the premultiplied pixels the upload
+/// images draw at their sizes (and those whose pixels their taps read) are rasterised on the background worker (with the premultiplied pixels the upload
 /// needs) and queued for upload, which goes a bounded slice a frame; meanwhile the root is held back from drawing and
 /// from pointer hits, though it runs. <see cref="Update"/>, once a frame, shows it once every texture is up. When all
 /// is ready at once nothing is held. Main-thread only, apart from the worker's rasterising.
@@ -83,6 +83,11 @@ public sealed class OpeningPreparation
             {
                 var (width, height) = image.DrawnPixels();
                 requests.Add((sprite, width, height));
+                if (image.HitsByPixels)
+                {
+                    var (hitWidth, hitHeight) = image.HitTestPixels();
+                    requests.Add((sprite, hitWidth, hitHeight));
+                }
             }
         }
 

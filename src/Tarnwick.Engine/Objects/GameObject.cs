@@ -60,6 +60,23 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public bool IsHeldBack { get; set; }
 
+    /// <summary>True when this object or one of its ancestors is held back.</summary>
+    public bool IsHeldBackInHierarchy
+    {
+        get
+        {
+            for (var transform = Transform; transform is not null; transform = transform.Parent)
+            {
+                if (transform.GameObject.IsHeldBack)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>Makes a child object in the same world (or template).</summary>
     public GameObject CreateChild(string name)
     {

@@ -57,7 +57,8 @@ public sealed class Image : Graphic, ILayoutElement
         }
 
         var native = sprite.NativeSize;
-        var texture = sprite.GetTexture(Math.Max(1, (int)MathF.Ceiling(native.X)), Math.Max(1, (int)MathF.Ceiling(native.Y)));
+        var (width, height) = HitTestPixels();
+        var texture = sprite.GetTexture(width, height);
         var u = Axis(0, area).ToSprite(local.X) / native.X;
         var v = Axis(1, area).ToSprite(local.Y) / native.Y;
         var x = Math.Clamp((int)(u * texture.Width), 0, texture.Width - 1);
@@ -90,6 +91,19 @@ public sealed class Image : Graphic, ILayoutElement
         {
             AddQuad(drawList, texture, RectangleF.Unit, area, tint);
         }
+    }
+
+    /// <summary>
+    /// Whether taps follow the sprite's pixels: a threshold is set, or a component on the object (an
+    /// <see cref="IPixelHitShape"/>) will set one.
+    /// </summary>
+    public bool HitsByPixels => sprite is not null && (alphaHitTestMinimumThreshold > 0f || GetComponent<IPixelHitShape>() is not null);
+
+    /// <summary>The pixel size of the texture whose alpha the hit test reads: the sprite's native size.</summary>
+    public (int Width, int Height) HitTestPixels()
+    {
+        var native = sprite?.NativeSize ?? Vector2.One;
+        return (Math.Max(1, (int)MathF.Ceiling(native.X)), Math.Max(1, (int)MathF.Ceiling(native.Y)));
     }
 
     /// <summary>The pixel size the sprite's texture is asked for when the image is drawn where it is now; (0, 0) without a sprite.</summary>
