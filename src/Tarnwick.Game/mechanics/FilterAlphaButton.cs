@@ -61,7 +61,8 @@ public sealed class FilterAlphaButton : Behaviour, IValidatedComponent, IUpdatab
 
         if (image is null || !HasReadablePixels(image))
         {
-            Logger.Warn("没有开启读取写入功能", GameObject.Name);
+            // Reported as the start's, where the filter is set up, also when it waited.
+            Logger.Warn("没有开启读取写入功能", GameObject.Name, method: nameof(Start));
             return true;
         }
 
