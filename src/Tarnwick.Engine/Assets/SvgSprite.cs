@@ -10,8 +10,9 @@ namespace Tarnwick.Engine.Assets;
 /// <summary>
 /// A sprite drawn from an SVG file. The file is parsed once; each requested size is rounded up to a
 /// <see cref="TextureSizeBuckets"/> bucket, rasterised antialiased into straight-alpha RGBA (with the premultiplied
-/// pixels the drawing made, ready for upload) and kept among the last few sizes used. <see cref="GetTexture"/> may be called from the main thread and a loader thread at once; the size used
-/// last is answered without taking the lock.
+/// pixels the drawing made, ready for upload) and kept among the last few sizes used. <see cref="GetTexture"/> may be
+/// called from the main thread and a loader thread at once; the size used last is answered without taking the lock,
+/// and the lock is never held while drawing, so a thread that only looks (<see cref="TryGetKeptTexture"/>) never waits.
 /// </summary>
 public sealed class SvgSprite : Sprite, IDisposable
 {
@@ -29,6 +30,7 @@ public sealed class SvgSprite : Sprite, IDisposable
     private readonly Lock gate = new();
     private volatile Texture? lastUsed;
     private bool disposed;
+    private int drawing;
 
     private SvgSprite(string path, Vector2 nativeSize, SKSvg svg, SKPicture picture)
         : base(path, nativeSize)
@@ -75,15 +77,35 @@ public sealed class SvgSprite : Sprite, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (!textures.TryGet(width, height, ReuseGrowth, out var texture))
+            if (textures.TryGet(width, height, ReuseGrowth, out var kept))
             {
-                texture = Rasterise(width, height);
-                textures.Add(texture);
+                lastUsed = kept;
+                return kept;
             }
 
-            lastUsed = texture;
-            return texture;
+            drawing++;
         }
+
+        // Drawn outside the lock, so a thread asking for another size, or only looking, never waits for it.
+        Texture? texture = null;
+        try
+        {
+            texture = Rasterise(width, height);
+        }
+        finally
+        {
+            lock (gate)
+            {
+                drawing--;
+                texture = Keep(texture, width, height);
+                if (disposed && drawing == 0)
+                {
+                    svg.Dispose();
+                }
+            }
+        }
+
+        return texture ?? throw new ObjectDisposedException(nameof(SvgSprite));
     }
 
     public override bool TryGetKeptTexture(int pixelWidth, int pixelHeight, [NotNullWhen(true)] out Texture? texture)
@@ -109,8 +131,32 @@ public sealed class SvgSprite : Sprite, IDisposable
             disposed = true;
             lastUsed = null;
             textures.Clear();
-            svg.Dispose();
+            if (drawing == 0)
+            {
+                svg.Dispose();
+            }
         }
+    }
+
+    /// <summary>
+    /// Under the lock: keeps a fresh rasterisation as the size used last, unless another thread kept one of that size
+    /// meanwhile (that one is answered) or the sprite was disposed (null); a failed drawing (null) stays null.
+    /// </summary>
+    private Texture? Keep(Texture? drawn, int width, int height)
+    {
+        if (drawn is null || disposed)
+        {
+            return null;
+        }
+
+        if (!textures.TryGet(width, height, ReuseGrowth, out var kept))
+        {
+            kept = drawn;
+            textures.Add(kept);
+        }
+
+        lastUsed = kept;
+        return kept;
     }
 
     private Texture Rasterise(int width, int height)

@@ -100,6 +100,19 @@ public sealed class SvgSpriteTests : IDisposable
     }
 
     [Fact]
+    public void ThreadsAskingForOneSizeAtOnceAllGetTheOneTextureKept()
+    {
+        var sprite = assets.LoadSprite("sprites/block.svg");
+        Assert.False(sprite.TryGetKeptTexture(200, 100, out _));
+
+        var answers = new Texture[8];
+        Parallel.For(0, answers.Length, i => answers[i] = sprite.GetTexture(200, 100));
+
+        Assert.True(sprite.TryGetKeptTexture(200, 100, out var kept));
+        Assert.All(answers, answer => Assert.Same(kept, answer));
+    }
+
+    [Fact]
     public void KeepsOnlyTheLastFourSizesUsed()
     {
         var sprite = assets.LoadSprite("sprites/block.svg");
