@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tarnwick.Engine.Diagnostics;
@@ -9,7 +10,8 @@ namespace Tarnwick.Desktop.Platform;
 /// <summary>
 /// The GPU copies of draw-list textures, keyed by <see cref="Texture.Id"/>, uploaded premultiplied: from the copy the
 /// texture brought along when it has one, else converted here. Textures queued with <see cref="Enqueue"/> go up ahead
-/// of their first drawing, at most <see cref="SliceBytes"/> a frame (a large one band by band over several frames);
+/// of their first drawing, in bands of at most <see cref="BandBytes"/>, as many a frame as fit in about
+/// <see cref="SliceMilliseconds"/> (at least one), so a large texture goes up over several frames;
 /// any other texture is uploaded whole when it is first drawn. A texture whose <see cref="Texture.Version"/> moved on
 /// since its upload (a glyph atlas page that gained glyphs) has its changed rows sent again in place. Copies not drawn
 /// for a while are released.
@@ -17,7 +19,10 @@ namespace Tarnwick.Desktop.Platform;
 internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 {
     /// <summary>The most bytes of pixels sent ahead in one frame.</summary>
-    public const int SliceBytes = 256 * 1024;
+    public const int BandBytes = 64 * 1024;
+
+    /// <summary>The main thread's time a frame for uploading ahead; a band that has started is finished.</summary>
+    public const double SliceMilliseconds = 1.0;
 
     private readonly FrameCache<int, (Texture2D Gpu, StrongBox<int> Version)> uploaded;
     private readonly List<PendingUpload> queue = [];
@@ -69,15 +74,20 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 
     public void UploadSlice()
     {
-        var budget = SliceBytes;
-        while (queue.Count > 0 && budget > 0)
+        var start = Stopwatch.GetTimestamp();
+        while (queue.Count > 0)
         {
             var pending = queue[0];
-            budget -= SendRows(pending, budget);
+            SendRows(pending, BandBytes);
             if (pending.IsComplete)
             {
                 queue.RemoveAt(0);
                 Keep(pending);
+            }
+
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= SliceMilliseconds)
+            {
+                break;
             }
         }
     }
@@ -118,13 +128,13 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         uploaded.Set(pending.Texture.Id, (pending.Gpu, new StrongBox<int>(pending.Version)), currentFrame());
     }
 
-    /// <summary>Sends the next rows of a queued texture, at least one, within about <paramref name="budget"/> bytes; answers the bytes sent.</summary>
-    private unsafe int SendRows(PendingUpload pending, int budget)
+    /// <summary>Sends the next rows of a queued texture, at least one, within about <paramref name="budget"/> bytes.</summary>
+    private unsafe void SendRows(PendingUpload pending, int budget)
     {
         var texture = pending.Texture;
         if (pending.RowsSent == 0 && !pending.Start(texture.TakePremultiplied() ?? PremultipliedCopy(texture)))
         {
-            return 0;
+            return;
         }
 
         var rowBytes = texture.Width * 4;
@@ -135,7 +145,6 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         }
 
         pending.RowsSent += rows;
-        return rows * rowBytes;
     }
 
     private unsafe void SendChangedRows(Texture2D gpuTexture, Texture texture)

@@ -296,7 +296,6 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
 
         template = opened;
         gameLevel = World!.Instantiate(opened, levelContainer?.Transform);
-        SetLevelTexts();
         Show(gameLevel, opened);
         tipsGestureAnim?.GameObject.SetActive(gameLevel.originIndex == 2);
         if (LastLevel is { tips: true } previous && previous.originIndex == gameLevel.originIndex)
@@ -313,17 +312,24 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
 
     /// <summary>
     /// The new copy is held back until its pictures are ready when the forms are prepared ahead (a window); either
-    /// way <see cref="LevelShown"/> follows when it is drawn.
+    /// way its texts are set, and <see cref="LevelShown"/> raised, when it is drawn, so the question changes with the
+    /// level (and is laid out in a frame of its own).
     /// </summary>
-    private static void Show(GameLevel copy, GameLevel opened)
+    private void Show(GameLevel copy, GameLevel opened)
     {
+        void Shown()
+        {
+            SetLevelTexts();
+            LevelShown?.Invoke(opened);
+        }
+
         if (GameFramework.HasFramework && GameFramework.Framework.UIManager.Preparation is { } preparation)
         {
-            preparation.Prepare(copy.GameObject, () => LevelShown?.Invoke(opened));
+            preparation.Prepare(copy.GameObject, Shown);
         }
         else
         {
-            LevelShown?.Invoke(opened);
+            Shown();
         }
     }
 

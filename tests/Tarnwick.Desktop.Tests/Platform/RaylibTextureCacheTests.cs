@@ -37,7 +37,7 @@ public sealed class RaylibTextureCacheTests : IDisposable
     {
         var noWindow = DisplayProbe.WhyNoWindow();
         Skip.If(noWindow is not null, noWindow);
-        const int Side = 512;
+        const int Side = 2048;
         var pixels = new byte[Side * Side * 4];
         for (var i = 0; i < pixels.Length; i += 4)
         {
@@ -51,6 +51,8 @@ public sealed class RaylibTextureCacheTests : IDisposable
         using var backend = new RaylibBackend(vsync: false);
         var uploads = backend.TextureUploads;
 
+        // 16 MB in bands of 64 KB: far more than one slice's time.
+
         uploads.Enqueue(texture);
         var slices = 0;
         while (!uploads.IsUploaded(texture))
@@ -60,7 +62,7 @@ public sealed class RaylibTextureCacheTests : IDisposable
         }
 
         var drawn = Frame(backend, drawList, "queued.png");
-        Assert.Equal(Side * Side * 4 / RaylibTextureCache.SliceBytes, slices);
+        Assert.InRange(slices, 2, Side * Side * 4 / RaylibTextureCache.BandBytes);
         Assert.Equal((255, 0, 0), PixelAt(drawn, 70, 110));
         Assert.Equal((0, 0, 255), PixelAt(drawn, 70, 30));
     }
