@@ -86,6 +86,7 @@ public sealed class GameBootstrap
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         world.AddSystem(new UIBackKey(framework.UIManager));
         world.AddSystem(new UIKeyboardFocus(framework.UIManager));
+        world.AddSystem(new UIScreenSlides(framework.UIManager));
         AppExit.SetHandler(platform.Quit);
         SharePlatform.Configure(platform.Capture, platform.Clipboard, Path.GetDirectoryName(options.Preferences.FilePath) ?? string.Empty);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
