@@ -87,6 +87,7 @@ public sealed class GameBootstrap
         world.AddSystem(new UIBackKey(framework.UIManager));
         world.AddSystem(new UIKeyboardFocus(framework.UIManager));
         world.AddSystem(new UIScreenSlides(framework.UIManager));
+        MotionPreference.DesktopReducesMotion = options.DesktopReducesMotion;
         AppExit.SetHandler(platform.Quit);
         SharePlatform.Configure(platform.Capture, platform.Clipboard, Path.GetDirectoryName(options.Preferences.FilePath) ?? string.Empty);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;
