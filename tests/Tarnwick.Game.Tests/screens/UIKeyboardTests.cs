@@ -78,7 +78,7 @@ public sealed class UIKeyboardTests : IDisposable
         var ring = focus.Ring!;
         Assert.Same(focus.Focused!.Transform, ring.Transform.Parent);
         Assert.True(ring.ActiveInHierarchy);
-        Assert.Equal(new System.Numerics.Vector2(36, 36), RectTransform.Of(ring.Transform).SizeDelta);
+        Assert.Equal(new System.Numerics.Vector2(60, 60), RectTransform.Of(ring.Transform).SizeDelta);
 
         for (var step = 0; step < 10 && focus.Focused!.GameObject.Name != "ReduceMotion"; step++)
         {
