@@ -61,10 +61,12 @@ public sealed class UIScreenSlides : EngineSystem
             Advance(group, world.Time.DeltaTime);
         }
 
+        // Indexed, so a steady frame allocates no enumerator.
+        var forms = group.UIForms;
         openBefore.Clear();
-        foreach (var form in group.UIForms)
+        for (var i = 0; i < forms.Count; i++)
         {
-            openBefore.Add(form);
+            openBefore.Add(forms[i]);
         }
     }
 
