@@ -11,7 +11,8 @@ namespace Tarnwick;
 /// a newly opened screen comes from the right, one that was open behind comes back from the left. The screen on show
 /// stays on show until the next one is there, also when it was closed before the next one had loaded (the splash
 /// closes before the first level's screen has opened), so no frame shows the bare background between two screens.
-/// Pointer input to the base screens waits while they slide. A change during a slide finishes that slide at once.
+/// Pointer input to the base screens waits while they slide and while a closed screen is kept on show. A change during
+/// a slide finishes that slide at once.
 /// Runs right before drawing, after the layout.
 /// </summary>
 public sealed class UIScreenSlides : EngineSystem
@@ -59,6 +60,12 @@ public sealed class UIScreenSlides : EngineSystem
         if (entering is not null)
         {
             Advance(group, world.Time.DeltaTime);
+        }
+
+        // A closed screen kept on show takes no taps, nor do screens that slide.
+        if (!IsSliding && shown is { IsOpen: false } != (inputGate is { blocksRaycasts: false }))
+        {
+            Gate(group).blocksRaycasts = shown is not { IsOpen: false };
         }
 
         // Indexed, so a steady frame allocates no enumerator.
@@ -140,10 +147,6 @@ public sealed class UIScreenSlides : EngineSystem
             screen.HideWhileCovered();
         }
 
-        if (inputGate is not null)
-        {
-            inputGate.blocksRaycasts = true;
-        }
     }
 
     private static void Place(UIForm form, float x)

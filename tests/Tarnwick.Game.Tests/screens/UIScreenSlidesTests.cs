@@ -39,6 +39,8 @@ public sealed class UIScreenSlidesTests : IDisposable
         Assert.True(probe.Frames > 60, $"only {probe.Frames} frames were looked at");
         Assert.True(probe.Uncovered.Count == 0, "frames with bare background:\n" + string.Join("\n", probe.Uncovered.Take(10)));
         Assert.True(probe.SlidingFrames > 4 * 10, $"the four screen changes slid over only {probe.SlidingFrames} frames");
+        Assert.True(probe.HeldFrames > 0, "the splash was never kept on show after it closed");
+        Assert.True(probe.TappableHeld.Count == 0, "a closed screen took taps:\n" + string.Join("\n", probe.TappableHeld.Take(10)));
     }
 
     [Fact]
@@ -106,6 +108,11 @@ public sealed class UIScreenSlidesTests : IDisposable
 
         public List<string> Uncovered { get; } = [];
 
+        /// <summary>Frames in which a closed screen was still on show.</summary>
+        public int HeldFrames { get; private set; }
+
+        public List<string> TappableHeld { get; } = [];
+
         public override void OnBeforeDraw(World world)
         {
             Frames++;
@@ -121,6 +128,13 @@ public sealed class UIScreenSlidesTests : IDisposable
                 .Select(child => Span(RectTransform.Of(child)))
                 .OrderBy(span => span.Left)
                 .ToList();
+            var held = group.Helper.Transform.Children.Where(child => child.GameObject.ActiveInHierarchy && child.GetComponent<UIForm>() is { IsOpen: false }).ToList();
+            HeldFrames += held.Count > 0 ? 1 : 0;
+            if (held.Count > 0 && group.Helper.GetComponent<CanvasGroup>() is not { blocksRaycasts: false })
+            {
+                TappableHeld.Add($"frame {Frames}: {string.Join(", ", held.Select(child => child.Name))}");
+            }
+
             var reached = canvas.Left;
             foreach (var (left, right) in spans)
             {
