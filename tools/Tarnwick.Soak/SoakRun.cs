@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Soak;
 
@@ -24,7 +25,9 @@ public sealed class SoakRun
     {
         var report = new SoakReport(options);
         var wall = Stopwatch.StartNew();
-        using var log = new SoakLog();
+        // Everything the engine and the framework log is a warning or an error; the start-up's own lines come before the first pass.
+        using var log = new LogCapture();
+        int? startupLines = null;
         try
         {
             using var game = new SoakGame(options.FrameSeconds);
@@ -35,16 +38,18 @@ public sealed class SoakRun
             }
 
             var journey = new SoakJourney(game);
+            startupLines = log.Messages.Count;
             for (var pass = 1; pass <= 2 || game.GameSeconds < options.Hours * 3600; pass++)
             {
-                log.Pass = pass;
+                var logged = log.Messages.Count;
                 report.Faults.AddRange(journey.Play().Select(fault => $"pass {pass}: {fault}"));
                 if (game.QuitRequests > 0)
                 {
                     report.Faults.Add($"pass {pass}: the game asked to quit");
                 }
 
-                var figures = Measure(pass, game, wall.Elapsed.TotalSeconds, log.Problems.Count, report.Faults.Count);
+                report.Warnings.AddRange(log.Messages.Skip(logged).Select(line => $"pass {pass}: {line}"));
+                var figures = Measure(pass, game, wall.Elapsed.TotalSeconds, report.Warnings.Count, report.Faults.Count);
                 report.Passes.Add(figures);
                 output.WriteLine(figures);
             }
@@ -55,8 +60,7 @@ public sealed class SoakRun
         }
         finally
         {
-            report.Warnings.AddRange(log.Problems);
-            report.StartupLines.AddRange(log.Startup);
+            report.StartupLines.AddRange(log.Messages.Take(startupLines ?? log.Messages.Count));
         }
 
         return report;
