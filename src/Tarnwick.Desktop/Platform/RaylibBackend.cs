@@ -10,6 +10,10 @@ namespace Tarnwick.Desktop.Platform;
 /// The window: a resizable Raylib window that draws the draw list. Everything is blended premultiplied (see
 /// <see cref="PremultipliedAlpha"/>). The draw list's y-up frame is flipped to the window's y-down one here and
 /// nowhere else. A clip whose contents lie wholly inside it sets no scissor, so it does not split the batch.
+/// When frames are paced, a frame whose draw list is the last one drawn (the same commands, textures at the same
+/// versions, the window the same size and its picture not lost) is not drawn or presented again: the window keeps
+/// showing it, and an idle screen costs next to nothing. Where the window cannot say that its picture was lost, an
+/// unchanged frame is drawn again every <see cref="UnwatchedRedrawFrames"/> frames.
 /// All calls must come from the thread that created the backend.
 /// </summary>
 public sealed class RaylibBackend : IHostBackend, IScreenCapture
@@ -25,16 +29,24 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     /// <summary>Textures not drawn for this many frames are released from the GPU.</summary>
     private const int IdleFramesBeforeRelease = 300;
 
+    /// <summary>Without word of lost pictures, an unchanged frame is drawn again this often.</summary>
+    public const int UnwatchedRedrawFrames = 30;
+
     private static readonly Raylib_cs.Color Paper = PremultipliedAlpha.ToRaylib(Color.FromHex("#FFF6E5"));
 
     private readonly RaylibTextureCache textures = new(IdleFramesBeforeRelease);
     private readonly ClipStack clips = new();
     private readonly List<DrawCommand> lastFrame = new(256);
+    private readonly List<int> lastVersions = new(256);
     private readonly Stopwatch clock = new();
     private readonly FramePacer? pacer;
     private readonly RaylibInput? input;
     private double lastFrameStart;
     private long frame;
+    private int framesKept;
+    private bool drawing;
+    private bool inputArrived;
+    private (int Width, int Height) drawnSize;
     private int drawHeight;
     private PortraitFrame canvas = new(0, DefaultWidth);
     private bool fullScreen;
@@ -74,24 +86,46 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         var delta = clock.IsRunning ? now - lastFrameStart : 0d;
         clock.Start();
         lastFrameStart = now;
-        Raylib.BeginDrawing();
+        inputArrived = false;
         return delta;
     }
 
     public void Render(DrawList drawList)
     {
         ArgumentNullException.ThrowIfNull(drawList);
-        frame++;
-        DrawFrame(drawList.Commands);
+        if (pacer is not null && ShowsAlready(drawList.Commands))
+        {
+            framesKept++;
+            return;
+        }
+
+        var commands = drawList.Commands;
+        DrawIntoFrame(commands);
         lastFrame.Clear();
-        lastFrame.AddRange(drawList.Commands);
-        textures.EvictIdle(frame);
+        lastVersions.Clear();
+        for (var i = 0; i < commands.Count; i++)
+        {
+            lastFrame.Add(commands[i]);
+            lastVersions.Add(commands[i].Texture?.Version ?? 0);
+        }
     }
 
-    /// <summary>Presents the frame; the window polls its events as part of it, and those are read at once.</summary>
+    /// <summary>
+    /// Presents the frame when one was drawn, else lets the window poll its events; either way the window's events
+    /// are read at once.
+    /// </summary>
     public void EndFrame()
     {
-        Raylib.EndDrawing();
+        if (drawing)
+        {
+            drawing = false;
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+
         input?.Sample();
     }
 
@@ -123,6 +157,12 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (!drawing)
+        {
+            // This frame was kept from the last one: the back buffer holds nothing until it is drawn again.
+            DrawIntoFrame(lastFrame);
+        }
+
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
@@ -190,11 +230,70 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         Raylib.SetMouseOffset(-canvas.Offset, 0);
     }
 
-    /// <summary>Sleeps about a millisecond (the shortest sleep worth having), then lets the window gather its events.</summary>
+    /// <summary>
+    /// Sleeps until input arrives or the frame is due. Once input has come in this frame, the rest of the wait goes in
+    /// steps of about a millisecond with the window polled after each, so a press and its release inside one frame
+    /// arrive in two polls, as they came.
+    /// </summary>
     private void PauseForInput(double seconds)
     {
-        Thread.Sleep(1);
-        input?.PollWindow();
+        if (input is null)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            return;
+        }
+
+        if (!inputArrived)
+        {
+            inputArrived = input.WaitForEvent(seconds);
+            if (!inputArrived)
+            {
+                return;
+            }
+        }
+        else
+        {
+            Thread.Sleep(1);
+        }
+
+        input.PollWindow();
+    }
+
+    /// <summary>True when the window already shows these commands: nothing changed since the frame it last presented.</summary>
+    private bool ShowsAlready(IReadOnlyList<DrawCommand> commands)
+    {
+        var exposed = input?.TakeExposure() ?? false;
+        var unwatchedDue = input?.WatchesWindow != true && framesKept >= UnwatchedRedrawFrames - 1;
+        if (exposed || unwatchedDue || drawnSize != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) || commands.Count != lastFrame.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < commands.Count; i++)
+        {
+            if (!commands[i].Equals(lastFrame[i]) || (commands[i].Texture?.Version ?? 0) != lastVersions[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Begins the window's frame and draws the commands into it; <see cref="EndFrame"/> presents it.</summary>
+    private void DrawIntoFrame(IReadOnlyList<DrawCommand> commands)
+    {
+        if (!drawing)
+        {
+            drawing = true;
+            Raylib.BeginDrawing();
+        }
+
+        frame++;
+        framesKept = 0;
+        drawnSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        DrawFrame(commands);
+        textures.EvictIdle(frame);
     }
 
     private static void OpenWindow(bool vsync)

@@ -50,6 +50,27 @@ public sealed class RaylibInput : IInputSource, IDisposable
     /// <summary>Reads what the window's last event poll brought.</summary>
     public void Sample() => sampler.Sample(window);
 
+    /// <summary>
+    /// True where the input's arrival can be waited for (<see cref="WaitForEvent"/>) and the window says when its
+    /// picture was lost (<see cref="TakeExposure"/>): under X11 with XInput 2.
+    /// </summary>
+    public bool WatchesWindow => window.Watch is not null;
+
+    /// <summary>Sleeps until input arrives or <paramref name="seconds"/> have passed; answers whether input came. Without a watch it sleeps a millisecond and answers true.</summary>
+    public bool WaitForEvent(double seconds)
+    {
+        if (window.Watch is { } watch)
+        {
+            return watch.WaitForEvent(seconds);
+        }
+
+        Thread.Sleep(1);
+        return true;
+    }
+
+    /// <summary>True once after the window's picture was lost and must be drawn again; false where that is not known.</summary>
+    public bool TakeExposure() => window.Watch?.TakeExposure() ?? false;
+
     /// <summary>Lets the window gather its pending events now, between frames, and reads them.</summary>
     public void PollWindow()
     {
