@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 using Raylib_cs;
 using Tarnwick.Engine.Hosting;
@@ -10,10 +11,10 @@ namespace Tarnwick.Desktop.Platform;
 /// The window: a resizable Raylib window that draws the draw list. Everything is blended premultiplied (see
 /// <see cref="PremultipliedAlpha"/>). The draw list's y-up frame is flipped to the window's y-down one here and
 /// nowhere else. A clip whose contents lie wholly inside it sets no scissor, so it does not split the batch.
-/// When frames are paced, a frame whose draw list is the last one drawn (the same commands, textures at the same
-/// versions, the window the same size and its picture not lost) is not drawn or presented again: the window keeps
-/// showing it, and an idle screen costs next to nothing. Where the window cannot say that its picture was lost, an
-/// unchanged frame is drawn again every <see cref="UnwatchedRedrawFrames"/> frames.
+/// When frames are paced, the picture is kept in a texture (<see cref="KeptPicture"/>): a frame draws into it only the
+/// rectangle that changed (a breathing button, say) and copies it to the window, and a frame that changed nothing is
+/// not presented at all, the window keeping its picture, unless the window lost it (exposed); where the window cannot
+/// say so, an unchanged frame is presented again every <see cref="UnwatchedRedrawFrames"/> frames.
 /// All calls must come from the thread that created the backend.
 /// </summary>
 public sealed class RaylibBackend : IHostBackend, IScreenCapture
@@ -37,7 +38,8 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     private readonly RaylibTextureCache textures = new(IdleFramesBeforeRelease);
     private readonly ClipStack clips = new();
     private readonly List<DrawCommand> lastFrame = new(256);
-    private readonly List<int> lastVersions = new(256);
+    private readonly KeptPicture picture = new();
+    private readonly List<RectangleF> changedParts = new(FrameDamage.MostParts + 1);
     private readonly Stopwatch clock = new();
     private readonly FramePacer? pacer;
     private readonly RaylibInput? input;
@@ -46,7 +48,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     private int framesKept;
     private bool drawing;
     private bool inputArrived;
-    private (int Width, int Height) drawnSize;
+    private RectangleF? damage;
     private int drawHeight;
     private PortraitFrame canvas = new(0, DefaultWidth);
     private bool fullScreen;
@@ -93,20 +95,22 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     public void Render(DrawList drawList)
     {
         ArgumentNullException.ThrowIfNull(drawList);
-        if (pacer is not null && ShowsAlready(drawList.Commands))
+        var commands = drawList.Commands;
+        if (pacer is null)
         {
-            framesKept++;
+            BeginWindowFrame();
+            DrawFrame(commands, null);
+            textures.EvictIdle(++frame);
+        }
+        else if (!UpdatePicture(commands))
+        {
             return;
         }
 
-        var commands = drawList.Commands;
-        DrawIntoFrame(commands);
         lastFrame.Clear();
-        lastVersions.Clear();
         for (var i = 0; i < commands.Count; i++)
         {
             lastFrame.Add(commands[i]);
-            lastVersions.Add(commands[i].Texture?.Version ?? 0);
         }
     }
 
@@ -137,7 +141,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Raylib.BeginDrawing();
-        DrawFrame(lastFrame);
+        DrawFrame(lastFrame, null);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var written = Raylib.ExportImage(image, path);
@@ -159,8 +163,8 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         if (!drawing)
         {
-            // This frame was kept from the last one: the back buffer holds nothing until it is drawn again.
-            DrawIntoFrame(lastFrame);
+            // This frame was kept from the last one: the back buffer holds nothing until the picture is copied to it.
+            PresentPicture();
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -211,6 +215,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         }
 
         disposed = true;
+        picture.Dispose();
         textures.Dispose();
         Raylib.CloseWindow();
     }
@@ -259,41 +264,59 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         input.PollWindow();
     }
 
-    /// <summary>True when the window already shows these commands: nothing changed since the frame it last presented.</summary>
-    private bool ShowsAlready(IReadOnlyList<DrawCommand> commands)
+    /// <summary>
+    /// Draws what changed into the kept picture and copies it to the window's frame; false, with nothing drawn, when
+    /// nothing changed and the window still shows the picture.
+    /// </summary>
+    private bool UpdatePicture(IReadOnlyList<DrawCommand> commands)
     {
-        var exposed = input?.TakeExposure() ?? false;
+        var windowHeight = Raylib.GetScreenHeight();
+        var changed = picture.DamageFor(commands, Raylib.GetScreenWidth(), windowHeight, new Vector2(canvas.Width, windowHeight), changedParts);
+        var lost = input?.TakeExposure() ?? false;
         var unwatchedDue = input?.WatchesWindow != true && framesKept >= UnwatchedRedrawFrames - 1;
-        if (exposed || unwatchedDue || drawnSize != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) || commands.Count != lastFrame.Count)
+        if (changed == DamageKind.None && !lost && !unwatchedDue)
         {
+            framesKept++;
             return false;
         }
 
-        for (var i = 0; i < commands.Count; i++)
+        if (changed != DamageKind.None)
         {
-            if (!commands[i].Equals(lastFrame[i]) || (commands[i].Texture?.Version ?? 0) != lastVersions[i])
+            picture.BeginDrawing();
+            if (changed == DamageKind.Whole)
             {
-                return false;
+                DrawFrame(commands, null);
             }
+            else
+            {
+                foreach (var part in changedParts)
+                {
+                    DrawFrame(commands, part);
+                }
+            }
+
+            picture.EndDrawing(commands);
+            textures.EvictIdle(++frame);
         }
 
+        PresentPicture();
         return true;
     }
 
-    /// <summary>Begins the window's frame and draws the commands into it; <see cref="EndFrame"/> presents it.</summary>
-    private void DrawIntoFrame(IReadOnlyList<DrawCommand> commands)
+    private void PresentPicture()
+    {
+        BeginWindowFrame();
+        picture.CopyToWindow();
+        framesKept = 0;
+    }
+
+    private void BeginWindowFrame()
     {
         if (!drawing)
         {
             drawing = true;
             Raylib.BeginDrawing();
         }
-
-        frame++;
-        framesKept = 0;
-        drawnSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        DrawFrame(commands);
-        textures.EvictIdle(frame);
     }
 
     private static void OpenWindow(bool vsync)
@@ -321,9 +344,16 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
-    private void DrawFrame(IReadOnlyList<DrawCommand> commands)
+    /// <summary>Draws the commands; with <paramref name="only"/>, just inside that rectangle (quads wholly outside it are skipped).</summary>
+    private void DrawFrame(IReadOnlyList<DrawCommand> commands, RectangleF? only)
     {
         drawHeight = Raylib.GetScreenHeight();
+        damage = only;
+        if (only is not null)
+        {
+            ApplyScissor(null);
+        }
+
         Raylib.ClearBackground(Paper);
         Rlgl.PushMatrix();
         Rlgl.Translatef(canvas.Offset, 0, 0);
@@ -333,12 +363,13 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
             Draw(commands[i]);
         }
 
-        if (clips.Depth > 0)
+        if (clips.Depth > 0 || damage is not null)
         {
             clips.Clear();
             Raylib.EndScissorMode();
         }
 
+        damage = null;
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
     }
@@ -347,6 +378,14 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     {
         switch (command.Kind)
         {
+            case DrawCommandKind.Quad when damage is { } only && !FrameDamage.Overlap(FrameDamage.Bounds(command), only):
+                // Outside the part drawn again: its texture is still in use on screen.
+                if (command.Texture is { } shown)
+                {
+                    textures.Get(shown, frame);
+                }
+
+                break;
             case DrawCommandKind.Quad:
                 DrawQuad(command);
                 break;
@@ -394,9 +433,11 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         Raylib.DrawTexturePro(gpuTexture, source, destination, placement.Origin, placement.Rotation, tint);
     }
 
+    /// <summary>Scissors to the clip in force, cut down to the part being drawn again; none when neither is set.</summary>
     private void ApplyScissor(RectangleF? clip)
     {
-        if (clip is not { } inForce)
+        var limit = clip is { } set ? (damage is { } only ? set.Intersect(only) : set) : damage;
+        if (limit is not { } inForce)
         {
             Raylib.EndScissorMode();
             return;
