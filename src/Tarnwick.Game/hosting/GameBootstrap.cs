@@ -84,6 +84,7 @@ public sealed class GameBootstrap
         UIFormHelper.Configure(framework.UIManager);
         framework.UIManager.OpenUIFormFailed += (form, problem) => DamagedFilesNotice.Show(world, form, problem);
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
+        world.AddSystem(new LevelNumberKeys(framework.UIManager));
         world.AddSystem(new UIBackKey(framework.UIManager));
         world.AddSystem(new UIKeyboardFocus(framework.UIManager));
         AppExit.SetHandler(platform.Quit);
