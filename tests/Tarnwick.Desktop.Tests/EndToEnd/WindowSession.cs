@@ -42,6 +42,28 @@ public sealed class WindowSession : IDisposable
         window = Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", WindowTitle).Split('\n')[0].Trim();
     }
 
+    /// <summary>The game's exit code once it has ended by itself, or null while it runs.</summary>
+    public int? ExitCode => game is { HasExited: true } ended ? ended.ExitCode : null;
+
+    /// <summary>Asks the window to close, as a window manager does for its close button (WM_DELETE_WINDOW).</summary>
+    public void Close() => X11WindowClose.Send(display!, ulong.Parse(window!, System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Waits, in real time, until the game has ended; false when it still runs.</summary>
+    public bool WaitForExit(double seconds = 20) => game?.WaitForExit(TimeSpan.FromSeconds(seconds)) ?? true;
+
+    /// <summary>Pictures of the window taken one after another, as fast as they come, for the given real time.</summary>
+    public List<SKBitmap> PicturesFor(double seconds)
+    {
+        var pictures = new List<SKBitmap>();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            pictures.Add(Picture());
+        }
+
+        return pictures;
+    }
+
     /// <summary>Clicks at a point of the window (pixels from its top left), as xdotool does: press and release at once.</summary>
     public void Click(int x, int y) => Tool("xdotool", "mousemove", "--window", window!, x.ToString(), y.ToString(), "click", "1");
 
