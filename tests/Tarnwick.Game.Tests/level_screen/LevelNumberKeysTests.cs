@@ -5,18 +5,21 @@ namespace Tarnwick.Game.Tests.level_screen;
 /// <summary>The keyboard on a level's keypad and counter: digits type, Backspace takes a digit off and never leaves the level.</summary>
 public sealed class LevelNumberKeysTests : IDisposable
 {
-    /// <summary>A level with a keypad (its solution types 11) and one with a counter (plus and minus).</summary>
-    private const int KeypadLevel = 19;
-    private const int CounterLevel = 4;
-
     private readonly GameSession session = new();
+
+    /// <summary>The first level with a keypad.</summary>
+    private int KeypadLevel => FirstLevelWith<GameLogicButtonNumberInput2>();
+
+    /// <summary>The first level with a counter (plus and minus).</summary>
+    private int CounterLevel => FirstLevelWith<GameLogicButtonNumberInput1>();
 
     public void Dispose() => session.Dispose();
 
     [Fact]
     public void Digit_keys_type_into_the_keypad_and_backspace_takes_the_last_digit_off_instead_of_going_back()
     {
-        var keypad = Open<GameLogicButtonNumberInput2>(KeypadLevel);
+        var level = KeypadLevel;
+        var keypad = Open<GameLogicButtonNumberInput2>(level);
 
         Press(InputKey.Digit1, InputKey.Digit2);
         Assert.Equal(12, keypad.Number);
@@ -25,7 +28,7 @@ public sealed class LevelNumberKeysTests : IDisposable
         Press(InputKey.Backspace, InputKey.Backspace);
 
         Assert.Equal(0, keypad.Number);
-        Assert.Same(keypad.GameObject, Open<GameLogicButtonNumberInput2>(KeypadLevel, start: false).GameObject);
+        Assert.Same(keypad.GameObject, Open<GameLogicButtonNumberInput2>(level, start: false).GameObject);
     }
 
     [Fact]
@@ -44,16 +47,21 @@ public sealed class LevelNumberKeysTests : IDisposable
     [Fact]
     public void On_a_counter_backspace_changes_nothing_and_stays_on_the_level()
     {
-        var counter = Open<GameLogicButtonNumberInput1>(CounterLevel);
+        var level = CounterLevel;
+        var counter = Open<GameLogicButtonNumberInput1>(level);
         counter.Plus();
         var value = counter.number;
 
         Press(InputKey.Backspace, InputKey.Digit3);
 
         Assert.Equal(value, counter.number);
-        Assert.Equal(CounterLevel, session.Level.index);
+        Assert.Equal(level, session.Level.index);
         Assert.IsType<UIFormGameLevelLogic>(UIFrontScreen.Find(session.Game.Framework.UIManager)?.Logic);
     }
+
+    private static int FirstLevelWith<T>()
+        where T : GameLogicBase =>
+        GameLevelManager.Inst().LevelList.FindIndex(level => level?.GameObject.GetComponentsInChildren<T>(includeInactive: true).Count > 0) + 1;
 
     private T Open<T>(int level, bool start = true)
         where T : GameLogicBase
