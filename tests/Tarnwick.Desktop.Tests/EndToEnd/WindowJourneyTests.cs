@@ -106,31 +106,26 @@ public sealed class WindowJourneyTests : IDisposable
     /// The top bar's count went from what it showed before through numbers between to where it settled: some picture
     /// taken while it changed shows neither the first number nor the last.
     /// </summary>
-    private static void AssertCountedDown(SKBitmap before, List<SKBitmap> during)
+    private static void AssertCountedDown(uint[] before, List<uint[]> during)
     {
-        try
-        {
-            var last = during[^1];
-            Assert.True(CountDiffers(before, last), "the bulb count did not change");
-            Assert.Contains(during, picture => CountDiffers(picture, before) && CountDiffers(picture, last));
-        }
-        finally
-        {
-            during.ForEach(picture => picture.Dispose());
-        }
+        var last = during[^1];
+        Assert.True(CountDiffers(before, last), "the bulb count did not change");
+        Assert.Contains(during, picture => CountDiffers(picture, before) && CountDiffers(picture, last));
     }
 
-    /// <summary>True when the top bar's number reads differently in the two pictures.</summary>
-    private static bool CountDiffers(SKBitmap one, SKBitmap other)
+    /// <summary>True when the top bar's number reads differently in the two pictures of it.</summary>
+    private static bool CountDiffers(uint[] one, uint[] other)
     {
         var differing = 0;
-        for (var y = BulbCount.Top; y < BulbCount.Bottom; y++)
+        for (var i = 0; i < one.Length; i++)
         {
-            for (var x = BulbCount.Left; x < BulbCount.Right; x++)
+            var distance = 0;
+            for (var shift = 0; shift < 24; shift += 8)
             {
-                var (a, b) = (one.GetPixel(x, y), other.GetPixel(x, y));
-                differing += Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 96 ? 1 : 0;
+                distance += Math.Abs((int)((one[i] >> shift) & 0xFF) - (int)((other[i] >> shift) & 0xFF));
             }
+
+            differing += distance > 96 ? 1 : 0;
         }
 
         return differing > 20;
@@ -145,11 +140,11 @@ public sealed class WindowJourneyTests : IDisposable
         using var session = LaunchToLevelOne("--ads", "always");
         Assert.Equal(20, session.SavedInt(Bulbs));
 
-        using var before = session.Picture();
+        var before = session.Region(BulbCount);
         session.Click(HintButton.X, HintButton.Y);
-        var during = session.PicturesFor(seconds: 2.5);
+        var during = session.RegionFor(BulbCount, seconds: 2.5);
         Assert.True(session.WaitForSaved(Bulbs, 10), "the hint did not cost 10 bulbs");
-        AssertCountedDown(before, during);
+        AssertCountedDown(before, [.. during, session.Region(BulbCount)]);
 
         session.Click(SkipButton.X, SkipButton.Y);
         Assert.True(session.WaitForSteady(picture => IsOrange(picture.GetPixel(WatchAdButton.X, WatchAdButton.Y))), "no ad was offered for the skip");
