@@ -17,6 +17,9 @@ internal sealed class KeptPicture : IDisposable
     private RenderTexture2D target;
     private (int Width, int Height) size;
 
+    /// <summary>False when the graphics driver could not make the texture: frames are then drawn in full, straight into the window.</summary>
+    public bool Available => target.Id != 0;
+
     /// <summary>The draw list the picture shows.</summary>
     public IReadOnlyList<DrawCommand> Shown => shown;
 

@@ -96,15 +96,22 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     {
         ArgumentNullException.ThrowIfNull(drawList);
         var commands = drawList.Commands;
-        if (pacer is null)
+        if (Raylib.GetScreenWidth() <= 0 || Raylib.GetScreenHeight() <= 0)
+        {
+            return;
+        }
+
+        var updated = pacer is null ? null : UpdatePicture(commands);
+        if (updated == false)
+        {
+            return;
+        }
+
+        if (updated is null)
         {
             BeginWindowFrame();
             DrawFrame(commands, null);
             textures.EvictIdle(++frame);
-        }
-        else if (!UpdatePicture(commands))
-        {
-            return;
         }
 
         lastFrame.Clear();
@@ -265,13 +272,19 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     }
 
     /// <summary>
-    /// Draws what changed into the kept picture and copies it to the window's frame; false, with nothing drawn, when
-    /// nothing changed and the window still shows the picture.
+    /// Draws what changed into the kept picture and copies it to the window's frame (true); false when nothing changed
+    /// and the window still shows the picture; null when there is no picture to keep (the driver made no texture) and
+    /// the frame must be drawn straight into the window.
     /// </summary>
-    private bool UpdatePicture(IReadOnlyList<DrawCommand> commands)
+    private bool? UpdatePicture(IReadOnlyList<DrawCommand> commands)
     {
         var windowHeight = Raylib.GetScreenHeight();
         var changed = picture.DamageFor(commands, Raylib.GetScreenWidth(), windowHeight, new Vector2(canvas.Width, windowHeight), changedParts);
+        if (!picture.Available)
+        {
+            return null;
+        }
+
         var lost = input?.TakeExposure() ?? false;
         var unwatchedDue = input?.WatchesWindow != true && framesKept >= UnwatchedRedrawFrames - 1;
         if (changed == DamageKind.None && !lost && !unwatchedDue)
