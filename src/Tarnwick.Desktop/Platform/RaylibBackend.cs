@@ -245,7 +245,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     /// <summary>
     /// Sleeps until input arrives or the frame is due. Once input has come in this frame, the rest of the wait goes in
     /// steps of about a millisecond with the window polled after each, so a press and its release inside one frame
-    /// arrive in two polls, as they came.
+    /// arrive in two polls, as they came, and the X server's button counts never run ahead of the window's events.
     /// </summary>
     private void PauseForInput(double seconds)
     {
@@ -257,17 +257,13 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
 
         if (!inputArrived)
         {
+            // The watch hears of input on a connection of its own, a moment before the window's own connection may
+            // have it: the window is polled from the next pause on, a millisecond later.
             inputArrived = input.WaitForEvent(seconds);
-            if (!inputArrived)
-            {
-                return;
-            }
-        }
-        else
-        {
-            Thread.Sleep(1);
+            return;
         }
 
+        Thread.Sleep(1);
         input.PollWindow();
     }
 
