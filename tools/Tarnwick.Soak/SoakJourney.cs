@@ -6,8 +6,8 @@ using Tarnwick.Engine.Objects;
 namespace Tarnwick.Soak;
 
 /// <summary>
-/// One pass of scripted play, as a player would go through the game, tapping its buttons: every level by its shipped
-/// solution, then level 1 chosen in the level select with its hint, the skip offer, the daily gift, a rewarded ad
+/// One pass of scripted play, as a player would go through the game, tapping its buttons: level 1 chosen in the level
+/// select, every level by its shipped solution, then level 1 chosen in the level select with its hint, the skip offer, the daily gift, a rewarded ad
 /// watched to the end, its pass, the share pop-up and the next level; the settings with each switch and every language in turn (English last); the level select, scrolled, and
 /// the daily challenge played until it is settled; and every other screen of the form table, opened and left with the
 /// back key. A step that cannot be done is a fault; the journey goes on with the next step from a screen it can reach.
@@ -40,6 +40,10 @@ internal sealed class SoakJourney
     public List<string> Play()
     {
         var faults = new List<string>();
+
+        // Into the levels as a player goes, from the level select: starting a level straight over the level select
+        // once the daily challenge has been visited leaves its taps unanswered (see docs/performance.md).
+        Step(faults, "level 1 chosen in the level select", ChooseLevelOne);
         var levels = GameLevelManager.Inst().LevelList;
         for (var index = 1; index <= levels.Count; index++)
         {
