@@ -55,7 +55,7 @@ public sealed class AppFramework
     /// <summary>
     /// Forms (assets of class <see cref="GameObject"/>) load from the YAML templates of <paramref name="templates"/>;
     /// a template with problems fails the form's load with all of them in the message. The loader thread also compiles
-    /// what the template's animations will bind and warms its copying, so the form's first copy does neither.
+    /// what the template's animations will bind, so the form's first copy does not.
     /// </summary>
     public void UseTemplates(TemplateLibrary templates)
     {
@@ -64,7 +64,6 @@ public sealed class AppFramework
         {
             var template = templates.Get(path);
             Animation.WarmClips(template);
-            World.WarmCopying(template);
             return template;
         });
     }
