@@ -267,6 +267,8 @@ public sealed class GameObject : EngineObject
         {
             World.Deactivate(this);
         }
+
+        Transform.OnActiveInHierarchyChanged();
     }
 
     private void SetTreeActive(bool value)
