@@ -10,7 +10,9 @@ namespace Tarnwick.Desktop.Platform;
 /// The window: a resizable Raylib window that draws the draw list. Everything is blended premultiplied (see
 /// <see cref="PremultipliedAlpha"/>). The draw list's y-up frame is flipped to the window's y-down one here and
 /// nowhere else. A clip whose contents lie wholly inside it sets no scissor, so it does not split the batch.
-/// All calls must come from the thread that created the backend.
+/// The window opens hidden and shows with the first frame that draws something (the splash), or after
+/// <see cref="MostHiddenSeconds"/> whatever it holds; frames before it are neither paced nor presented, so the start-up's
+/// loads follow each other without waiting for the display. All calls must come from the thread that created the backend.
 /// </summary>
 public sealed class RaylibBackend : IHostBackend, IScreenCapture
 {
@@ -24,6 +26,9 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
 
     /// <summary>Textures not drawn for this many frames are released from the GPU.</summary>
     private const int IdleFramesBeforeRelease = 300;
+
+    /// <summary>The longest the window stays hidden waiting for a frame that draws something.</summary>
+    private const double MostHiddenSeconds = 2d;
 
     private static readonly Raylib_cs.Color Paper = PremultipliedAlpha.ToRaylib(Color.FromHex("#FFF6E5"));
 
@@ -39,6 +44,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     private PortraitFrame canvas = new(0, DefaultWidth);
     private bool fullScreen;
     private bool disposed;
+    private bool shown;
 
     /// <param name="vsync">Ask the display to wait for its refresh between frames.</param>
     /// <param name="framesPerSecond">Keep to this frame rate by the game's own clock as well, or null to run as fast as frames are drawn.</param>
@@ -59,11 +65,22 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
 
     public int ScreenHeight => Raylib.GetScreenHeight();
 
+    public bool IsShowing => shown;
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public double BeginFrame()
     {
-        pacer?.WaitForNextFrame();
+        if (shown)
+        {
+            pacer?.WaitForNextFrame();
+        }
+        else
+        {
+            // Leaves the start-up's workers the processor while their loads are under way.
+            Thread.Sleep(1);
+        }
+
         if (input?.TakeFullScreenRequest() == true)
         {
             ToggleFullScreen();
@@ -82,16 +99,35 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     {
         ArgumentNullException.ThrowIfNull(drawList);
         frame++;
+        if (!shown && (drawList.Count > 0 || clock.Elapsed.TotalSeconds >= MostHiddenSeconds))
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            shown = true;
+        }
+
+        if (!shown)
+        {
+            return;
+        }
+
         DrawFrame(drawList.Commands);
         lastFrame.Clear();
         lastFrame.AddRange(drawList.Commands);
         textures.EvictIdle(frame);
     }
 
-    /// <summary>Presents the frame; the window polls its events as part of it, and those are read at once.</summary>
+    /// <summary>Presents the frame (a frame of the hidden window only polls); the window polls its events as part of it, and those are read at once.</summary>
     public void EndFrame()
     {
-        Raylib.EndDrawing();
+        if (shown)
+        {
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+
         input?.Sample();
     }
 
@@ -204,7 +240,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
             throw new StartupException("could not open a window: " + reason);
         }
 
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
