@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick;
 
@@ -9,7 +10,8 @@ namespace Tarnwick;
 /// One jigsaw piece. Dragging a piece drags its whole group; on release, the first missing neighbour (of any piece of
 /// the group) found within <see cref="threshold"/> pixels of where it belongs joins the group, and its own group
 /// glides into the exact place at <see cref="speed"/>. A release of a group with no missing neighbour left runs the
-/// success lists of all its pieces, the released piece's first. Pieces of one puzzle share one parent.
+/// success lists of all its pieces, the released piece's first. Pieces of one puzzle share one parent. Under a mask a
+/// group is dragged no further out of sight than its pieces' pivots.
 /// </summary>
 public sealed partial class GameLogicJigsaw : GameLogicBase, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -42,7 +44,7 @@ public sealed partial class GameLogicJigsaw : GameLogicBase, IPointerDownHandler
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        var step = new Vector3(eventData.Delta, 0f);
+        var step = new Vector3(KeepInSight(eventData.Delta), 0f);
         foreach (var piece in linkList)
         {
             piece.Transform.Position += step;
@@ -75,6 +77,31 @@ public sealed partial class GameLogicJigsaw : GameLogicBase, IPointerDownHandler
         {
             need.position *= scale;
         }
+    }
+
+    /// <summary>
+    /// Limits a drag step so that it takes no piece of the group further out of the mask that clips the pieces (the
+    /// level area) than its pivot: a piece dragged out of sight could not be picked up again. Steps back into sight
+    /// are never limited.
+    /// </summary>
+    private Vector2 KeepInSight(Vector2 step)
+    {
+        if (GetComponentInParent<RectMask>() is not { IsActiveAndEnabled: true } mask)
+        {
+            return step;
+        }
+
+        var sight = mask.ScreenRect;
+        var least = new Vector2(float.MinValue);
+        var most = new Vector2(float.MaxValue);
+        foreach (var piece in linkList)
+        {
+            var place = new Vector2(piece.Transform.Position.X, piece.Transform.Position.Y);
+            least = Vector2.Max(least, new Vector2(sight.X, sight.Y) - place);
+            most = Vector2.Min(most, new Vector2(sight.Right, sight.Top) - place);
+        }
+
+        return Vector2.Clamp(step, Vector2.Min(least, Vector2.Zero), Vector2.Max(most, Vector2.Zero));
     }
 
     private void SnapToNeighbour()

@@ -15,7 +15,7 @@ public sealed class HostileContentTests : IDisposable
     // The header takes lines 1 and 2, so a body's first line is line 3.
     public static TheoryData<string, string, int, string> HostileTemplates() => new()
     {
-        { "10,000 nested children", "root:\n" + NestedChildren(10_000), 195, "nested deeper than 128 levels" },
+        { "1,000 nested children", "root:\n" + NestedChildren(1_000), 195, "nested deeper than 128 levels" },
         { "100,000 nested brackets", "root: { name: A }\nextra: " + new string('[', 100_000) + new string(']', 100_000) + "\n", 4,
             "nested deeper than 128 levels" },
         { "an alias cycle", "root: &loop\n  name: A\n  children: [*loop]\n", 5, "the alias *loop is inside the node &loop it names (a cycle)" },

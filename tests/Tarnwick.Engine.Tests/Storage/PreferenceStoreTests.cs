@@ -68,7 +68,6 @@ public sealed class PreferenceStoreTests : IDisposable
         { "unpaired surrogate in a key", Utf8(Entries("""
             "kept": {"kind": "int", "value": 1}, "\ud800": {"kind": "int", "value": 1}
             """)), "not valid Unicode: " },
-        { "larger than a save can be", LargeSave(PreferenceFolder.MaximumFileSize + 1), "it is larger than 4 MB" },
     };
 
     /// <summary>Files whose top level is sound but one entry ("k") cannot be read, with the problem named.</summary>
@@ -317,6 +316,16 @@ public sealed class PreferenceStoreTests : IDisposable
     [MemberData(nameof(DamagedFiles))]
     public void A_damaged_file_is_kept_aside_with_a_warning_and_the_store_starts_empty(
         string damage, byte[] content, string expectedProblem)
+    {
+        AssertDamagedFileIsKeptAside(damage, content, expectedProblem);
+    }
+
+    // Built here rather than as a row: test discovery would serialise the 4 MB of the file.
+    [Fact]
+    public void A_file_larger_than_a_save_can_be_is_kept_aside_with_a_warning_and_the_store_starts_empty() =>
+        AssertDamagedFileIsKeptAside("larger than a save can be", LargeSave(PreferenceFolder.MaximumFileSize + 1), "it is larger than 4 MB");
+
+    private void AssertDamagedFileIsKeptAside(string damage, byte[] content, string expectedProblem)
     {
         Directory.CreateDirectory(DataPath);
         File.WriteAllBytes(FilePath, content);

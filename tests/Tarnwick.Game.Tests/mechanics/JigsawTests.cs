@@ -96,11 +96,37 @@ public sealed class JigsawTests : IDisposable
         Assert.Equal(1, a.Transform.SiblingIndex);
     }
 
+    [Fact]
+    public void Under_a_mask_a_group_goes_no_further_out_of_sight_than_its_pivots_and_comes_back_with_the_finger_at_once()
+    {
+        var sight = scene.Rect("Sight", new Vector2(400, 400), new Vector2(800, 800));
+        sight.GameObject.AddComponent<RectMask>();
+        var a = Piece("A", new Vector2(200, 400), sight);
+        var b = Piece("B", new Vector2(300, 400), sight);
+        Need(a, b, new Vector2(100, 0));
+        scene.Input.Tap(a.GameObject);
+        scene.Frame(10);
+        Assert.Same(a.Group, b.Group);
+
+        // Pulled far out to the right and below, the pair stops with B's pivot on the right edge and both on the bottom.
+        var from = Engine.Input.ScriptedInput.CentreOf(a.GameObject);
+        scene.Input.Press(from).MoveTo(from + new Vector2(900, -700));
+        scene.Frame();
+        Assert.Equal(new Vector3(700, 0, 0), a.Transform.Position);
+        Assert.Equal(new Vector3(800, 0, 0), b.Transform.Position);
+
+        // The finger's way back is followed at once, though the finger is still outside.
+        scene.Input.MoveTo(from + new Vector2(800, -600)).Release(from + new Vector2(800, -600));
+        scene.Frame();
+        Assert.Equal(new Vector3(600, 100, 0), a.Transform.Position);
+        Assert.Equal(new Vector3(700, 100, 0), b.Transform.Position);
+    }
+
     public void Dispose() => scene.Dispose();
 
-    private GameLogicJigsaw Piece(string name, Vector2 position)
+    private GameLogicJigsaw Piece(string name, Vector2 position, Transform? parent = null)
     {
-        var rect = scene.Rect(name, position, new Vector2(100, 100), board);
+        var rect = scene.Rect(name, position, new Vector2(100, 100), parent ?? board);
         rect.GameObject.AddComponent<Image>();
         var piece = rect.GameObject.AddComponent<GameLogicJigsaw>();
         piece.successEvent.AddListener(() => scene.Log.Add(name + " done"));
