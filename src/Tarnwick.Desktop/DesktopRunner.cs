@@ -57,6 +57,7 @@ public static class DesktopRunner
             GameBootstrap.PreloadStartupForms(templates);
         }
 
+        var desktopMotion = options.Headless || showsScene ? null : DesktopMotionPreference.ReadAsync();
         var preferences = new PreferenceStore(dataFolder, EngineLog.Warn);
         using var windowInput = options.Headless ? null : new RaylibInput();
         var window = CreateBackend(options, windowInput);
@@ -86,6 +87,7 @@ public static class DesktopRunner
             AdPreset = options.Ads,
             Stepped = options.Headless,
             DebugDraw = options.DebugDraw,
+            DesktopReducesMotion = desktopMotion is not null && desktopMotion.Wait(DesktopMotionPreference.AnswerTime) && desktopMotion.Result,
             Solution = options.PlaySolution is { } level ? new SolutionRequest(level, scripted, options.Headless ? 0f : SolutionLinger) : null,
         };
         var game = showsScene ? null : StartTheGame(platform, start, watcher, measurement);

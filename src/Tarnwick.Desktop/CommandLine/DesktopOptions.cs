@@ -107,7 +107,7 @@ public sealed class DesktopOptions
           mouse                 the finger: press, drag and let go; the wheel scrolls lists
           Ctrl while dragging   a second, mirrored finger (pinch and stretch)
           Escape, Backspace     back: closes the top pop-up
-          arrows, Enter, Space  move the focus over the front screen's buttons; press the focused one
+          arrows, Enter, Space  move the focus (a ring) over the front screen's buttons and switches; press one
           Page Up / +           the phone's volume up;  Page Down / -  volume down
           A / D                 turn the simulated phone left / right (with Shift: a quarter turn)
           W / S / X (held)      hold it upright / lay it flat or pick it up / shake it

@@ -22,24 +22,11 @@ public static class DeviceStandIns
         ArgumentNullException.ThrowIfNull(templates);
         var device = new DeviceSimulator();
         NativeEventHandler.MotionSensor = device;
-        world.AddSystem(new DeviceSimulatorInput(device, LoadIndicator(templates)));
+        world.AddSystem(new DeviceSimulatorInput(device, GameContent.LoadPart(templates, IndicatorTemplate, "the device indicator is not shown")));
         NativeAPI.Configure(NativeLinkSettings.Load(assets), opener, showAddress);
         return device;
     }
 
     /// <summary>Tells the player, with the message toast, where an address that could not be opened is.</summary>
     public static void ShowInMessageToast(string address) => UIFormHelper.OpenUIForm(ScreenLevelForms.MessageForm, address);
-
-    /// <summary>The indicator's template; a broken one is reported and the device works without its picture.</summary>
-    private static GameObject? LoadIndicator(TemplateLibrary templates)
-    {
-        var result = templates.Load(IndicatorTemplate);
-        if (result.Succeeded)
-        {
-            return result.Root;
-        }
-
-        EngineLog.Warn($"the device indicator is not shown: {string.Join("; ", result.Problems)}");
-        return null;
-    }
 }

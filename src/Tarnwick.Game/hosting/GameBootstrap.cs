@@ -85,7 +85,9 @@ public sealed class GameBootstrap
         framework.UIManager.OpenUIFormFailed += (form, problem) => DamagedFilesNotice.Show(world, form, problem);
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
         world.AddSystem(new UIBackKey(framework.UIManager));
-        world.AddSystem(new UIKeyboardFocus(framework.UIManager));
+        world.AddSystem(new UIKeyboardFocus(framework.UIManager, GameContent.LoadPart(options.Templates, UIKeyboardFocus.RingTemplate, "the keyboard focus shows without its ring")));
+        world.AddSystem(new UIScreenSlides(framework.UIManager));
+        MotionPreference.DesktopReducesMotion = options.DesktopReducesMotion;
         AppExit.SetHandler(platform.Quit);
         SharePlatform.Configure(platform.Capture, platform.Clipboard, Path.GetDirectoryName(options.Preferences.FilePath) ?? string.Empty);
         Track.Inst().AppKey = ServiceSettings.Load(options.Assets).AnalyticsAppKey;

@@ -6,6 +6,7 @@ using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Content.Checking;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Text;
 
@@ -62,8 +63,26 @@ public static class GameContent
         checker.Expect(ServiceSettings.Path, "the services' build settings are read from it");
         checker.Expect(AdSettings.Path, "the ad settings are read from it");
         checker.Expect(AdOverlay.TemplateAsset, "the simulated ad is drawn from it");
+        checker.Expect(UIKeyboardFocus.RingTemplate, "the keyboard focus is drawn with it");
         checker.ExpectFromContent(LevelSolutions);
         return checker;
+    }
+
+    /// <summary>
+    /// A template a part of the game is drawn with (the device indicator, the focus ring); a broken one is reported with
+    /// a warning that says what goes without its picture (<paramref name="without"/>), and the answer is null.
+    /// </summary>
+    public static GameObject? LoadPart(TemplateLibrary templates, string path, string without)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        var result = templates.Load(path);
+        if (result.Succeeded)
+        {
+            return result.Root;
+        }
+
+        EngineLog.Warn($"{without}: {string.Join("; ", result.Problems)}");
+        return null;
     }
 
     /// <summary>The solution file of every level of the level list, as far as the list loads.</summary>

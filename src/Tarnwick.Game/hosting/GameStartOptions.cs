@@ -24,6 +24,9 @@ public sealed record GameStartOptions(AssetDatabase Assets, TemplateLibrary Temp
     /// <summary>A level solution to play once the game has reached home, or null.</summary>
     public SolutionRequest? Solution { get; init; }
 
+    /// <summary>The desktop asks applications to keep their motion down (the player's own switch counts over it).</summary>
+    public bool DesktopReducesMotion { get; init; }
+
     /// <summary>Simulated cut-outs of the screen edges, in pixels.</summary>
     public SafeAreaInset SafeArea { get; init; }
 

@@ -10,7 +10,8 @@ namespace Tarnwick;
 /// The base of every screen logic. It keeps <see cref="logicStack"/>, the open screens most recently opened first
 /// (a screen enters the front when it opens or is refocused and leaves when another screen of its group covers it),
 /// raises <see cref="event"/> on every change of it, wires <see cref="btn_close"/>, plays <see cref="closeClip"/>
-/// before closing, hides <see cref="onCoverHideObj"/> while covered, and reports page views and clicks to analytics.
+/// before closing, hides <see cref="onCoverHideObj"/> while covered (once the screen covering it has slid in,
+/// <see cref="UIScreenSlides"/>), and reports page views and clicks to analytics.
 /// </summary>
 public class UIFormBaseLogic : UIFormLogic
 {
@@ -126,8 +127,14 @@ public class UIFormBaseLogic : UIFormLogic
         base.OnCover();
         logicStack.Remove(this);
         EventManager.Inst().Call(@event);
-        ShowCoverHidden(false);
+        if (World?.GetSystem<UIScreenSlides>()?.KeepsOnShow(UIForm) != true)
+        {
+            ShowCoverHidden(false);
+        }
     }
+
+    /// <summary>Hides what this screen hides while covered, once it has slid out from under the screen covering it.</summary>
+    internal void HideWhileCovered() => ShowCoverHidden(false);
 
     protected override void OnReveal()
     {

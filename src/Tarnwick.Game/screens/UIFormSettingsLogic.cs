@@ -6,9 +6,11 @@ using Tarnwick.Engine.UI;
 namespace Tarnwick;
 
 /// <summary>
-/// The settings pop-up: switches for music, sound effects and notifications, and the current language's name on a
-/// button that opens the language pop-up (renamed as soon as the texts of a new language have loaded). Music and sound take effect at once, on the audio manager's sources and on
-/// the framework's sound groups; the notification switch is only stored.
+/// The settings pop-up: switches for music, sound effects, notifications and reduced motion, and the current language's
+/// name on a button that opens the language pop-up (renamed as soon as the texts of a new language have loaded). Music
+/// and sound take effect at once, on the audio manager's sources and on the framework's sound groups; the notification
+/// switch is only stored. The motion switch shows whether motion is reduced now (by the desktop's preference until the
+/// player has used it) and is set to that without counting as a switch; switched, it stores the player's choice.
 /// </summary>
 public sealed class UIFormSettingsLogic : UIFormBaseLogic
 {
@@ -18,6 +20,7 @@ public sealed class UIFormSettingsLogic : UIFormBaseLogic
     public const string SoundClickSuffix = "-点击音效-";
     public const string NotificationClickSuffix = "-点击通知-";
     public const string LanguageClickSuffix = "-点击语言";
+    public const string ReduceMotionClickSuffix = "-点击减少动效-";
 
     public Text? txt_language;
 
@@ -26,6 +29,8 @@ public sealed class UIFormSettingsLogic : UIFormBaseLogic
     public Toggle? tog_sound;
 
     public Toggle? tog_notification;
+
+    public Toggle? tog_reduceMotion;
 
     public Button? btn_language;
 
@@ -40,6 +45,7 @@ public sealed class UIFormSettingsLogic : UIFormBaseLogic
         tog_music?.onValueChanged.AddListener(OnMusicChanged);
         tog_sound?.onValueChanged.AddListener(OnSoundChanged);
         tog_notification?.onValueChanged.AddListener(OnNotificationChanged);
+        tog_reduceMotion?.onValueChanged.AddListener(OnReduceMotionChanged);
         btn_language?.onClick.AddListener(() =>
         {
             ReportClick(LanguageClickSuffix);
@@ -67,6 +73,8 @@ public sealed class UIFormSettingsLogic : UIFormBaseLogic
         {
             tog_notification.IsOn = PlayerSetting.NOTIFICATION.Value;
         }
+
+        tog_reduceMotion?.SetIsOnWithoutNotify(MotionPreference.Reduced);
     }
 
     protected override void OnReveal()
@@ -114,5 +122,11 @@ public sealed class UIFormSettingsLogic : UIFormBaseLogic
     {
         ReportClick(NotificationClickSuffix + OnOff(value));
         PlayerSetting.NOTIFICATION.Value = value;
+    }
+
+    private void OnReduceMotionChanged(bool value)
+    {
+        ReportClick(ReduceMotionClickSuffix + OnOff(value));
+        MotionPreference.Choose(value);
     }
 }

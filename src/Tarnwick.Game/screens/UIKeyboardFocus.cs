@@ -6,20 +6,34 @@ using Tarnwick.Engine.UI;
 namespace Tarnwick;
 
 /// <summary>
-/// Keyboard focus on the buttons of the front screen (<see cref="UIFrontScreen"/>): the arrow keys move it to the
-/// next or the previous button that can be pressed, in the screen's order, and Enter or Space presses the focused
-/// one. A new front screen starts without focus. Runs in the input step, after the event system.
+/// Keyboard focus on the buttons and switches of the front screen (<see cref="UIFrontScreen"/>): the arrow keys move it
+/// to the next or the previous one that can be used, in the screen's order, and Enter or Space presses the focused
+/// button or flips the focused switch. The focused control wears the focus ring (a copy of <see cref="RingTemplate"/>
+/// put under it, so it moves, fades and hides with it). A new front screen starts without focus. Runs in the input
+/// step, after the event system.
 /// </summary>
 public sealed class UIKeyboardFocus : EngineSystem
 {
+    public const string RingTemplate = "templates/ui/focus_ring.yaml";
+
     private readonly UIManager ui;
+    private readonly GameObject? ringTemplate;
     private UIForm? screen;
-    private Button? focused;
+    private Selectable? focused;
+    private GameObject? ring;
 
-    public UIKeyboardFocus(UIManager ui) => this.ui = ui ?? throw new ArgumentNullException(nameof(ui));
+    /// <param name="ringTemplate">The loaded focus ring; without one the focus shows only in the control's own look.</param>
+    public UIKeyboardFocus(UIManager ui, GameObject? ringTemplate = null)
+    {
+        this.ui = ui ?? throw new ArgumentNullException(nameof(ui));
+        this.ringTemplate = ringTemplate;
+    }
 
-    /// <summary>The button the keyboard is on, or null.</summary>
-    public Button? Focused => focused;
+    /// <summary>The control the keyboard is on, or null.</summary>
+    public Selectable? Focused => focused;
+
+    /// <summary>The focus ring while a control has the focus, or null.</summary>
+    public GameObject? Ring => focused is null || ring is not { IsDestroyed: false } ? null : ring;
 
     public override void OnInput(World world)
     {
@@ -44,15 +58,29 @@ public sealed class UIKeyboardFocus : EngineSystem
         {
             Step(front, -1);
         }
-        else if ((input.WasKeyPressed(InputKey.Enter) || input.WasKeyPressed(InputKey.Space)) && focused is { } button && button.IsActiveAndEnabled && button.IsInteractable())
+        else if ((input.WasKeyPressed(InputKey.Enter) || input.WasKeyPressed(InputKey.Space)) && focused is { } control && control.IsActiveAndEnabled && control.IsInteractable())
         {
-            button.onClick.Invoke();
+            Press(control);
         }
     }
 
+    private static void Press(Selectable control)
+    {
+        if (control is Button button)
+        {
+            button.onClick.Invoke();
+        }
+        else if (control is Toggle toggle)
+        {
+            toggle.IsOn = !toggle.IsOn;
+        }
+    }
+
+    private static bool CanFocus(Selectable control) => control is Button or Toggle && control.IsActiveAndEnabled && control.IsInteractable();
+
     private void Step(UIForm front, int direction)
     {
-        var buttons = front.GameObject.GetComponentsInChildren<Button>().FindAll(button => button.IsActiveAndEnabled && button.IsInteractable());
+        var buttons = front.GameObject.GetComponentsInChildren<Selectable>().FindAll(CanFocus);
         if (buttons.Count == 0)
         {
             MoveFocus(null);
@@ -64,17 +92,46 @@ public sealed class UIKeyboardFocus : EngineSystem
         MoveFocus(buttons[next]);
     }
 
-    private void MoveFocus(Button? button)
+    private void MoveFocus(Selectable? control)
     {
-        if (focused is not null)
+        if (focused is { IsDestroyed: false })
         {
             focused.HasKeyboardFocus = false;
         }
 
-        focused = button;
-        if (button is not null)
+        focused = control;
+        if (control is not null)
         {
-            button.HasKeyboardFocus = true;
+            control.HasKeyboardFocus = true;
         }
+
+        PlaceRing(control);
+    }
+
+    private void PlaceRing(Selectable? control)
+    {
+        if (control is null)
+        {
+            if (ring is { IsDestroyed: false })
+            {
+                ring.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (ringTemplate is null)
+        {
+            return;
+        }
+
+        if (ring is not { IsDestroyed: false })
+        {
+            ring = control.World!.Instantiate(ringTemplate, control.Transform);
+        }
+
+        ring.Transform.SetParent(control.Transform, worldPositionStays: false);
+        ring.Transform.SetAsLastSibling();
+        ring.SetActive(true);
     }
 }

@@ -20,6 +20,12 @@ public static class PlayerSetting
     /// <summary>The interface language, as the name of a <see cref="Tarnwick.App.Localization.Language"/> member.</summary>
     public static readonly SettingNodeString LANGUAGE = new(PREFIX, "language", LocalizationHelper.GetDefaultLanguage().ToString());
 
+    /// <summary>
+    /// Reduced motion: "on" or "off" as the player chose in the settings, empty (the default) to follow the desktop's
+    /// own preference (<see cref="MotionPreference"/>).
+    /// </summary>
+    public static readonly SettingNodeString REDUCE_MOTION = new(PREFIX, "reduce_motion", string.Empty);
+
     // An explicit static constructor makes the first use of any member, Setup included, make every node.
     static PlayerSetting()
     {

@@ -66,6 +66,7 @@ public class CheckCommandTests
             line => Assert.Equal("templates/part.yaml:8: SpriteRenderer.color: 'red' is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")", line),
             line => Assert.StartsWith("templates/syntax.yaml:4: not valid YAML", line, StringComparison.Ordinal),
             line => Assert.Equal("templates/typo.yaml:6: unknown class 'SpriteRender' (did you mean SpriteRenderer?)", line),
+            line => Assert.Equal("templates/ui/focus_ring.yaml: file missing: the keyboard focus is drawn with it", line),
             line => Assert.Equal("texts/poem.yaml:1: no kind of content has the type 'tarnwick-poem'", line),
             line => Assert.Matches(@"^content: \d+ problem\(s\)$", line));
     }

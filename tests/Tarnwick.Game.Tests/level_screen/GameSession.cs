@@ -5,7 +5,7 @@ namespace Tarnwick.Game.Tests.level_screen;
 
 /// <summary>
 /// The real game on the real content, started up to the home procedure with its first screens open, driven by taps
-/// through the event system. The first launch opens level 1.
+/// through the event system. The first launch opens level 1, which has slid in when the session begins.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
@@ -14,7 +14,7 @@ internal sealed class GameSession : IDisposable
     public GameSession()
     {
         Game.Launch(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork));
-        Assert.True(Game.RunUntil(() => Game.AtHome && Screen is { GameLevel: not null } && Top is not null, ManyFrames), string.Join("\n", Game.Warnings));
+        Assert.True(Game.RunUntil(() => Game.AtHome && Screen is { GameLevel: not null } && Top is not null && !Sliding, ManyFrames), string.Join("\n", Game.Warnings));
     }
 
     public StartupFixture Game { get; } = new();
@@ -24,6 +24,9 @@ internal sealed class GameSession : IDisposable
     public UIFormTopLogic? Top => UIFormHelper.GetUIFormLogic<UIFormTopLogic>();
 
     public GameLevel Level => Screen!.GameLevel!;
+
+    /// <summary>Whether base screens are sliding into one another (the player's taps wait for them).</summary>
+    public bool Sliding => Game.World.GetSystem<UIScreenSlides>()!.IsSliding;
 
     /// <summary>Presses and releases at the centre of an object, a frame apart, through hit testing.</summary>
     public void Tap(GameObject target) => Game.Finger.Tap(target);

@@ -44,4 +44,28 @@ public sealed class UIFormMessageLogicTests : IDisposable
         session.RunSeconds(2.7);
         Assert.Null(Message);
     }
+
+    [Fact]
+    public void A_long_message_wraps_onto_more_lines_and_the_card_grows_to_show_all_of_it()
+    {
+        string[] texts =
+        [
+            "Nicht genug Glühbirnen!",
+            "Nicht genug Glühbirnen! Sieh dir eine Werbung an, um mehr zu bekommen.",
+            "Не хватает лампочек! Посмотри рекламу, чтобы получить ещё. Скоро появятся новые головоломки.",
+        ];
+        var shown = new List<(int Lines, float Height)>();
+        foreach (var text in texts)
+        {
+            UIFormHelper.OpenUIForm(UIFormMessageLogic.FormName, text);
+            session.RunSeconds(0.3);
+            var layout = Message!.txt_message!.CurrentLayout!;
+            Assert.True(layout.Fits, $"{text}: {layout.LineCount} lines, {layout.Extent} in {Message.txt_message.RectTransform.Rect}");
+            shown.Add((layout.LineCount, Engine.UI.RectTransform.Of(Message.anim_message!).Rect.Height));
+        }
+
+        Assert.True(shown[0].Lines == 1 && shown[1].Lines >= 2 && shown[2].Lines > shown[1].Lines, string.Join(", ", shown));
+        Assert.InRange(shown[0].Height, 160, 180);
+        Assert.True(shown[0].Height < shown[1].Height && shown[1].Height < shown[2].Height, string.Join(", ", shown));
+    }
 }

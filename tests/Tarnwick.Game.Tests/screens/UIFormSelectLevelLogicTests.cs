@@ -69,7 +69,7 @@ public sealed class UIFormSelectLevelLogicTests : IDisposable
     private UIFormSelectLevelLogic Open()
     {
         UIFormHelper.OpenUIForm<UIFormSelectLevelLogic>(null);
-        Assert.True(session.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormSelectLevelLogic>() is { Available: true }));
+        Assert.True(session.RunUntil(() => UIFormHelper.GetUIFormLogic<UIFormSelectLevelLogic>() is { Available: true } && !session.Sliding));
         return UIFormHelper.GetUIFormLogic<UIFormSelectLevelLogic>()!;
     }
 }

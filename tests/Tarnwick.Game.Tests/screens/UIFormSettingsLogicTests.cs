@@ -55,6 +55,32 @@ public sealed class UIFormSettingsLogicTests : IDisposable
     }
 
     [Fact]
+    public void The_motion_switch_shows_the_desktop_s_preference_until_the_player_switches_it_and_then_stores_the_choice()
+    {
+        UIFormHelper.CloseUIForm(UIFormHelper.GetUIForm(Settings));
+        MotionPreference.DesktopReducesMotion = true;
+        try
+        {
+            Open(Settings);
+            var settings = UIFormHelper.GetUIFormLogic<UIFormSettingsLogic>()!;
+            Assert.True(settings.tog_reduceMotion!.IsOn);
+            Assert.Equal(string.Empty, PlayerSetting.REDUCE_MOTION.Value);
+            Assert.DoesNotContain(clicks, click => click.Contains("all_button", StringComparison.Ordinal));
+            clicks.Clear();
+
+            session.Game.Finger.Tap($"{Settings}/Panel/ReduceMotion");
+
+            Assert.Equal(MotionPreference.Off, Store.GetString("player_setting.reduce_motion", string.Empty));
+            Assert.False(MotionPreference.Reduced);
+            Assert.Equal(["mobile all_button {position_click=设置弹窗-点击减少动效-False, day=" + Track.Day() + "}"], clicks);
+        }
+        finally
+        {
+            MotionPreference.DesktopReducesMotion = false;
+        }
+    }
+
+    [Fact]
     public void Opening_shows_the_stored_options_and_the_language_s_own_name()
     {
         PlayerSetting.SOUND.Value = false;

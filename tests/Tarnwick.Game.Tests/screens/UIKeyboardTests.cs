@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tests.ads;
 
 namespace Tarnwick.Game.Tests.screens;
@@ -64,6 +65,36 @@ public sealed class UIKeyboardTests : IDisposable
 
         Assert.False(fixture.IsOpen("UIForm_Gift"));
         Assert.Null(focus.Focused);
+    }
+
+    [Fact]
+    public void The_focused_control_wears_the_ring_and_enter_flips_a_focused_switch()
+    {
+        fixture.Open("UIForm_Settings");
+        var focus = fixture.Game.World.GetSystem<UIKeyboardFocus>()!;
+        Assert.Null(focus.Ring);
+
+        Press(InputKey.Down);
+        var ring = focus.Ring!;
+        Assert.Same(focus.Focused!.Transform, ring.Transform.Parent);
+        Assert.True(ring.ActiveInHierarchy);
+        Assert.Equal(new System.Numerics.Vector2(60, 60), RectTransform.Of(ring.Transform).SizeDelta);
+
+        for (var step = 0; step < 10 && focus.Focused!.GameObject.Name != "ReduceMotion"; step++)
+        {
+            Press(InputKey.Down);
+        }
+
+        Assert.Equal("ReduceMotion", focus.Focused!.GameObject.Name);
+        Assert.Same(focus.Focused.Transform, ring.Transform.Parent);
+        Assert.Equal(1, focus.Focused.Transform.Children.Count(child => child.Name == ring.Name));
+        Press(InputKey.Enter);
+        Assert.Equal(MotionPreference.On, PlayerSetting.REDUCE_MOTION.Value);
+
+        Press(InputKey.Escape);
+        fixture.Wait(30);
+        Assert.Null(focus.Ring);
+        Assert.False(ring.ActiveSelf);
     }
 
     private void Press(InputKey key)

@@ -81,7 +81,7 @@ public sealed partial class SettingCatalogueTests : IDisposable
                 "last_close_time", "startup_count", "challenge_tips", "challenge_count", "challenge_count_time",
             ],
             NamesUnder(PlayerPrefs.PREFIX));
-        Assert.Equal(["music", "music_value", "sound", "sound_value", "notification", "language"], NamesUnder(PlayerSetting.PREFIX));
+        Assert.Equal(["music", "music_value", "sound", "sound_value", "notification", "language", "reduce_motion"], NamesUnder(PlayerSetting.PREFIX));
         Assert.Equal(
             [
                 "min_available_version_code", "light_value_gift", "light_value_ads", "light_value_skip", "light_value_tips",
