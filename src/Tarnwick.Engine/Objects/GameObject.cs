@@ -214,6 +214,7 @@ public sealed class GameObject : EngineObject
     {
         Transform.DetachFromParent();
         Transform.AttachTo(newParent);
+        World?.NoteStructureChanged();
         RefreshActiveState();
     }
 
@@ -241,6 +242,7 @@ public sealed class GameObject : EngineObject
         component.CallDestroy();
         components.Remove(component);
         component.MarkDestroyed();
+        World?.NoteStructureChanged();
     }
 
     internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
@@ -336,6 +338,7 @@ public sealed class GameObject : EngineObject
         }
 
         component.Attach(this);
+        World?.NoteStructureChanged();
     }
 
     private Component CreateComponent(Type type)
