@@ -27,7 +27,7 @@ public sealed class HostileContentTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(HostileTemplates), DisableDiscoveryEnumeration = true)]
+    [MemberData(nameof(HostileTemplates))]
     public void A_hostile_template_gives_one_problem_at_its_place(string kind, string body, int line, string message)
     {
         var problem = Assert.Single(content.Load(body).Problems);
@@ -65,7 +65,7 @@ public sealed class HostileContentTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(HostileSvgs), DisableDiscoveryEnumeration = true)]
+    [MemberData(nameof(HostileSvgs))]
     public void A_hostile_svg_is_refused_before_the_svg_library_sees_it(string kind, string svg, string problem)
     {
         var refused = Assert.Throws<AssetLoadException>(() => SvgSprite.Load("sprites/hostile.svg", Encoding.UTF8.GetBytes(svg)));
