@@ -290,6 +290,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         }
 
         KeepPreviousCopy();
+        var opening = ++openings;
         if (userData is not GameLevel opened)
         {
             ShowPassAll();
@@ -297,7 +298,6 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         }
 
         template = opened;
-        var opening = ++openings;
         if (Preparation is { } preparation)
         {
             preparation.RunInLaterFrame(() =>
