@@ -5,9 +5,11 @@ using Tarnwick.App.Resources;
 using Tarnwick.App.Settings;
 using Tarnwick.App.Sound;
 using Tarnwick.App.UI;
+using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Storage;
 
 namespace Tarnwick.App;
@@ -52,13 +54,26 @@ public sealed class AppFramework
 
     /// <summary>
     /// Forms (assets of class <see cref="GameObject"/>) load from the YAML templates of <paramref name="templates"/>;
-    /// a template with problems fails the form's load with all of them in the message.
+    /// a template with problems fails the form's load with all of them in the message. The loader thread also compiles
+    /// what the template's animations will bind, so the form's first copy does not.
     /// </summary>
     public void UseTemplates(TemplateLibrary templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        ResourceManager.SetReader(templates.Get);
+        ResourceManager.SetReader(path =>
+        {
+            var template = templates.Get(path);
+            Animation.WarmClips(template);
+            return template;
+        });
     }
+
+    /// <summary>
+    /// New forms (and whatever else asks, such as a level copy) get their pictures rasterised on the resource worker and
+    /// uploaded through <paramref name="uploads"/> a slice a frame before they are first drawn.
+    /// </summary>
+    public void PrepareOpenings(ITextureUploads uploads) =>
+        UIManager.Preparation = new OpeningPreparation(ResourceManager.Background, uploads);
 
     public void Update(float elapseSeconds, float realElapseSeconds)
     {

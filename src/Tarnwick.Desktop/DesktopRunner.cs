@@ -80,6 +80,7 @@ public static class DesktopRunner
         var start = new GameStartOptions(assets, templates, preferences)
         {
             Level = options.Level,
+            OpenLevels = options.OpenLevels,
             Challenge = options.Challenge,
             TestScreen = options.TestScreen,
             SafeArea = options.SafeArea,

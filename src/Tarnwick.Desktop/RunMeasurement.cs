@@ -1,6 +1,7 @@
 using Tarnwick.App.UI;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosting;
+using Tarnwick;
 
 namespace Tarnwick.Desktop;
 
@@ -26,11 +27,20 @@ public sealed class RunMeasurement
 
     public IHostBackend Measure(IHostBackend backend) => new MeasuredBackend(backend, Statistics);
 
+    /// <summary>Follows each form's first open, and each level's first open as "level N" (its number in the playing order).</summary>
     public void Follow(UIManager forms)
     {
         ArgumentNullException.ThrowIfNull(forms);
         forms.FormOpenRequested += Statistics.OpeningRequested;
         forms.FormOpened += Statistics.OpeningShown;
+        GameLevelManager.LevelOpenRequested += level => Statistics.OpeningRequested(LevelOpening(level));
+        UIFormGameLevelLogic.LevelShown += level => Statistics.OpeningShown(LevelOpening(level));
+    }
+
+    public static string LevelOpening(GameLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return $"level {level.index}";
     }
 
     public void Finish(TextWriter output)

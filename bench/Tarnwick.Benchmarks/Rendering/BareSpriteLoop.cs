@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Desktop.Platform;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Rendering;
 using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
 
@@ -62,7 +63,7 @@ public static class BareSpriteLoop
     private static unsafe Texture2D Upload(Tarnwick.Engine.Rendering.Texture texture)
     {
         var premultiplied = new byte[texture.Pixels.Length];
-        PremultipliedAlpha.Convert(texture.Pixels, premultiplied);
+        PremultipliedPixels.Convert(texture.Pixels, premultiplied);
         Texture2D gpuTexture;
         fixed (byte* pixels = premultiplied)
         {

@@ -109,11 +109,7 @@ public static class RenderComparison
 
     private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
-    }
+    private static double Median(IEnumerable<double> values) => Medians.Of(values);
 
     private static string List(IEnumerable<double> values) =>
         string.Join(", ", values.Select(v => v.ToString("F3", CultureInfo.InvariantCulture)));

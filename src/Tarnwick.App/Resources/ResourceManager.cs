@@ -28,6 +28,9 @@ public sealed class ResourceManager
         SetReader(database.LoadSprite);
     }
 
+    /// <summary>Where the reads run; other preparation off the main thread may queue there too.</summary>
+    public IBackgroundWork Background => background;
+
     /// <summary>True once <see cref="InitResources"/> has listed the content folder.</summary>
     public bool IsInitialized => index is not null;
 

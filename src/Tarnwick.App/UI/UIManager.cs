@@ -69,7 +69,16 @@ public sealed class UIManager
     /// <summary>Raised with the form's asset name when an open is asked for that neither fails at once nor refocuses.</summary>
     public event Action<string>? FormOpenRequested;
 
-    /// <summary>Raised with the form's asset name once the form is open (the frame that is running draws it).</summary>
+    /// <summary>
+    /// Where new and reopened forms get their pictures ready before they are first drawn; null draws them at once,
+    /// preparing as they draw (headless runs and tests).
+    /// </summary>
+    public OpeningPreparation? Preparation { get; set; }
+
+    /// <summary>
+    /// Raised with the form's asset name once the form is open and shown (the frame that is running draws it); with a
+    /// <see cref="Preparation"/> that can be some frames after the form opened.
+    /// </summary>
     public event Action<string>? FormOpened;
 
     public bool HasUIGroup(string uiGroupName) => groupsByName.ContainsKey(uiGroupName);
@@ -285,6 +294,7 @@ public sealed class UIManager
     /// <summary>Runs the update hook of every open form that is not paused, groups back to front.</summary>
     public void Update(float elapseSeconds, float realElapseSeconds)
     {
+        Preparation?.Update();
         updating.Clear();
         foreach (var group in groups)
         {
@@ -381,7 +391,22 @@ public sealed class UIManager
         request.Group.Add(form);
         form.OnOpen(request.UserData);
         request.Group.Refresh();
-        FormOpened?.Invoke(request.AssetName);
+        if (Preparation is { } preparation)
+        {
+            preparation.Prepare(form.GameObject, () => Shown(form, request.AssetName));
+        }
+        else
+        {
+            FormOpened?.Invoke(request.AssetName);
+        }
+    }
+
+    private void Shown(UIForm form, string assetName)
+    {
+        if (IsValidUIForm(form))
+        {
+            FormOpened?.Invoke(assetName);
+        }
     }
 
     private void Keep(UIForm form)

@@ -27,6 +27,7 @@ public sealed class DesktopOptions
         new("--demo", null, "show the demonstration scene instead of the game", (options, _) => options.Demo = true),
         new("--test-screen", null, "open the developer test screen once the game has started", (options, _) => options.TestScreen = true),
         new("--level", "N", "start level N once the game has started", (options, value) => options.Level = ParseLevel(value)),
+        new("--open-levels", null, "open every level in turn, then quit (for measuring level opens with --stats)", (options, _) => options.OpenLevels = true),
         new("--challenge", "N", "open daily challenge board N (1 to the number of boards) once the game has started", (options, value) => options.Challenge = ParseChallenge(value)),
         new("--play-solution", "N", "play level N's shipped solution and quit; with --headless exit 0 when it passes, 1 otherwise", (options, value) => options.PlaySolution = ParseLevelNumber("--play-solution", value)),
         new("--safe-area", "L,B,R,T", "simulate screen cut-outs: pixels covered at the left, bottom, right and top edges", (options, value) => options.SafeArea = ParseSafeArea(value)),
@@ -73,6 +74,9 @@ public sealed class DesktopOptions
 
     /// <summary>The level to start after start-up, or null.</summary>
     public int? Level { get; private set; }
+
+    /// <summary>Opens every level in turn after start-up, then quits.</summary>
+    public bool OpenLevels { get; private set; }
 
     /// <summary>The daily challenge board to open after start-up (1 for the first), or null.</summary>
     public int? Challenge { get; private set; }
@@ -213,6 +217,11 @@ public sealed class DesktopOptions
             string[] given = [.. new[] { TestScreen ? "'--test-screen'" : null, Level is null ? null : "'--level'", Challenge is null ? null : "'--challenge'", Ads is null ? null : "'--ads'", PlaySolution is null ? null : "'--play-solution'" }.OfType<string>()];
             var belong = given.Length == 1 ? "belongs" : "belong";
             throw new UsageException($"{string.Join(" and ", given)} {belong} to the game and cannot be used with '{(Demo ? "--demo" : "--gallery")}'");
+        }
+
+        if (OpenLevels && (Level is not null || PlaySolution is not null || PreviewPath is not null || Demo || Gallery))
+        {
+            throw new UsageException("'--open-levels' opens every level itself and cannot be used with '--level', '--play-solution', '--preview', '--demo' or '--gallery'");
         }
 
         if (PlaySolution is not null && Level is not null)

@@ -27,5 +27,7 @@ public sealed class QuittableBackend : IHostBackend
 
     public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
 
+    public ITextureUploads? TextureUploads => inner.TextureUploads;
+
     public void Dispose() => inner.Dispose();
 }

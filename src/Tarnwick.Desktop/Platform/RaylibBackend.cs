@@ -27,7 +27,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
 
     private static readonly Raylib_cs.Color Paper = PremultipliedAlpha.ToRaylib(Color.FromHex("#FFF6E5"));
 
-    private readonly RaylibTextureCache textures = new(IdleFramesBeforeRelease);
+    private readonly RaylibTextureCache textures;
     private readonly ClipStack clips = new();
     private readonly List<DrawCommand> lastFrame = new(256);
     private readonly Stopwatch clock = new();
@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     public RaylibBackend(bool vsync, int? framesPerSecond = null, RaylibInput? input = null)
     {
         this.input = input;
+        textures = new RaylibTextureCache(IdleFramesBeforeRelease, () => frame);
         if (framesPerSecond is { } rate)
         {
             pacer = new FramePacer(rate, static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, PauseForInput);
@@ -60,6 +61,9 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     public int ScreenHeight => Raylib.GetScreenHeight();
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Textures go up ahead of their first drawing, a bounded slice each frame.</summary>
+    public ITextureUploads TextureUploads => textures;
 
     public double BeginFrame()
     {

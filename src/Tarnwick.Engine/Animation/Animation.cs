@@ -99,6 +99,25 @@ public sealed class Animation : Behaviour, IUpdatable
 
     public bool IsPlaying(string name) => Player.Find(name) is { IsPlaying: true };
 
+    /// <summary>
+    /// Compiles ahead the member accessors the clips of every animation in the tree will bind (see
+    /// <see cref="ClipBinder.Warm"/>), so the copies' first use is quick; for a worker thread, on an inert template.
+    /// </summary>
+    public static void WarmClips(GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        foreach (var animation in template.GetComponentsInChildren<Animation>(includeInactive: true))
+        {
+            foreach (var listed in animation.clips.Append(animation.clip))
+            {
+                if (listed is not null)
+                {
+                    ClipBinder.Warm(listed, animation.GameObject);
+                }
+            }
+        }
+    }
+
     void IUpdatable.Update() => Player.Advance(World!.Time.DeltaTime);
 
     protected override void OnEnable()

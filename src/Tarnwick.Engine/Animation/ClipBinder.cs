@@ -52,6 +52,22 @@ internal static class ClipBinder
         return new ClipBinding(clip, [.. floats], [.. switches], events);
     }
 
+    /// <summary>
+    /// Compiles (and caches) the member accessors the clip's curves need on <paramref name="animated"/>, binding nothing,
+    /// so that binding it later is a lookup; safe off the main thread on an inert template. What does not resolve is
+    /// left for the binding to report.
+    /// </summary>
+    public static void Warm(AnimationClip clip, GameObject animated)
+    {
+        foreach (var target in clip.FloatCurves.Select(curve => curve.Target).Concat(clip.SwitchCurves.Select(curve => curve.Target)))
+        {
+            if (FindHolder(animated, target) is { Holder: { } holder })
+            {
+                MemberAccessor.For(holder.GetType(), target.Member, out _);
+            }
+        }
+    }
+
     /// <summary>The first component of the object whose class, or one of its base classes, has the given name.</summary>
     public static object? FindComponent(GameObject gameObject, string className)
     {
@@ -76,14 +92,14 @@ internal static class ClipBinder
 
     private static (object Target, MemberAccessor Accessor)? Resolve(AnimationClip clip, GameObject animated, CurveTarget target, List<ClipProblem> problems)
     {
-        var node = target.Path.Length == 0 ? animated.Transform : animated.Transform.Find(target.Path);
-        if (node is null)
+        if (FindHolder(animated, target) is not { } found)
         {
             problems.Add(Problem(clip, target.Line, $"path '{target.Path}' leads to no object under '{animated.Name}'"));
             return null;
         }
 
-        if (FindComponent(node.GameObject, target.Component) is not { } holder)
+        var (node, holder) = found;
+        if (holder is null)
         {
             problems.Add(Problem(clip, target.Line, $"'{node.HierarchyPath}' has no component {target.Component}"));
             return null;
@@ -96,6 +112,13 @@ internal static class ClipBinder
         }
 
         return (holder, accessor);
+    }
+
+    /// <summary>The object a curve's path leads to (null when none) and its component of the curve's class (null when it has none).</summary>
+    private static (Transform Node, object? Holder)? FindHolder(GameObject animated, CurveTarget target)
+    {
+        var node = target.Path.Length == 0 ? animated.Transform : animated.Transform.Find(target.Path);
+        return node is null ? null : (node, FindComponent(node.GameObject, target.Component));
     }
 
     private static Action? BindEvent(AnimationClip clip, ClipEvent clipEvent, GameObject animated, List<ClipProblem> problems)

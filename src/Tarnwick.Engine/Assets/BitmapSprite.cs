@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SkiaSharp;
 using Tarnwick.Engine.Rendering;
@@ -40,4 +41,10 @@ public sealed class BitmapSprite : Sprite
     }
 
     public override Texture GetTexture(int pixelWidth, int pixelHeight) => texture;
+
+    public override bool TryGetKeptTexture(int pixelWidth, int pixelHeight, [NotNullWhen(true)] out Texture? kept)
+    {
+        kept = texture;
+        return true;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tarnwick.Engine.Rendering;
 
@@ -22,6 +23,16 @@ public abstract class Sprite
 
     /// <summary>The texture to draw this sprite at the given size in screen pixels.</summary>
     public abstract Texture GetTexture(int pixelWidth, int pixelHeight);
+
+    /// <summary>
+    /// The texture <see cref="GetTexture"/> would answer, when it has it without drawing; false when it would have to
+    /// rasterise (or cannot tell, as by default).
+    /// </summary>
+    public virtual bool TryGetKeptTexture(int pixelWidth, int pixelHeight, [NotNullWhen(true)] out Texture? texture)
+    {
+        texture = null;
+        return false;
+    }
 
     public override string ToString() => Path;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
@@ -8,9 +9,10 @@ namespace Tarnwick.Engine.Assets;
 
 /// <summary>
 /// A sprite drawn from an SVG file. The file is parsed once; each requested size is rounded up to a
-/// <see cref="TextureSizeBuckets"/> bucket, rasterised antialiased into straight-alpha RGBA and kept among the last few
-/// sizes used. <see cref="GetTexture"/> may be called from the main thread and a loader thread at once; the size used
-/// last is answered without taking the lock.
+/// <see cref="TextureSizeBuckets"/> bucket, rasterised antialiased into straight-alpha RGBA (with the premultiplied
+/// pixels the drawing made, ready for upload) and kept among the last few sizes used. <see cref="GetTexture"/> may be
+/// called from the main thread and a loader thread at once; the size used last is answered without taking the lock,
+/// and the lock is never held while drawing, so a thread that only looks (<see cref="TryGetKeptTexture"/>) never waits.
 /// </summary>
 public sealed class SvgSprite : Sprite, IDisposable
 {
@@ -28,6 +30,7 @@ public sealed class SvgSprite : Sprite, IDisposable
     private readonly Lock gate = new();
     private volatile Texture? lastUsed;
     private bool disposed;
+    private int drawing;
 
     private SvgSprite(string path, Vector2 nativeSize, SKSvg svg, SKPicture picture)
         : base(path, nativeSize)
@@ -74,14 +77,45 @@ public sealed class SvgSprite : Sprite, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (!textures.TryGet(width, height, ReuseGrowth, out var texture))
+            if (textures.TryGet(width, height, ReuseGrowth, out var kept))
             {
-                texture = Rasterise(width, height);
-                textures.Add(texture);
+                lastUsed = kept;
+                return kept;
             }
 
-            lastUsed = texture;
-            return texture;
+            drawing++;
+        }
+
+        // Drawn outside the lock, so a thread asking for another size, or only looking, never waits for it.
+        Texture? texture = null;
+        try
+        {
+            texture = Rasterise(width, height);
+        }
+        finally
+        {
+            lock (gate)
+            {
+                drawing--;
+                texture = Keep(texture, width, height);
+                if (disposed && drawing == 0)
+                {
+                    svg.Dispose();
+                }
+            }
+        }
+
+        return texture ?? throw new ObjectDisposedException(nameof(SvgSprite));
+    }
+
+    public override bool TryGetKeptTexture(int pixelWidth, int pixelHeight, [NotNullWhen(true)] out Texture? texture)
+    {
+        var width = TextureSizeBuckets.Bucket(pixelWidth);
+        var height = TextureSizeBuckets.Bucket(pixelHeight);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return textures.TryGet(width, height, ReuseGrowth, out texture);
         }
     }
 
@@ -97,8 +131,32 @@ public sealed class SvgSprite : Sprite, IDisposable
             disposed = true;
             lastUsed = null;
             textures.Clear();
-            svg.Dispose();
+            if (drawing == 0)
+            {
+                svg.Dispose();
+            }
         }
+    }
+
+    /// <summary>
+    /// Under the lock: keeps a fresh rasterisation as the size used last, unless another thread kept one of that size
+    /// meanwhile (that one is answered) or the sprite was disposed (null); a failed drawing (null) stays null.
+    /// </summary>
+    private Texture? Keep(Texture? drawn, int width, int height)
+    {
+        if (drawn is null || disposed)
+        {
+            return null;
+        }
+
+        if (!textures.TryGet(width, height, ReuseGrowth, out var kept))
+        {
+            kept = drawn;
+            textures.Add(kept);
+        }
+
+        lastUsed = kept;
+        return kept;
     }
 
     private Texture Rasterise(int width, int height)
@@ -111,17 +169,17 @@ public sealed class SvgSprite : Sprite, IDisposable
         canvas.Scale(width / NativeSize.X, height / NativeSize.Y);
         canvas.DrawPicture(picture);
         canvas.Flush();
-        return new Texture(width, height, ReadStraightAlpha(surface, premultiplied), $"{Path} at {width} x {height}");
+        var straight = ReadPixels(surface, premultiplied.WithAlphaType(SKAlphaType.Unpremul));
+        return new Texture(width, height, straight, $"{Path} at {width} x {height}", ReadPixels(surface, premultiplied));
     }
 
-    private static byte[] ReadStraightAlpha(SKSurface surface, SKImageInfo premultiplied)
+    private static byte[] ReadPixels(SKSurface surface, SKImageInfo format)
     {
-        var pixels = new byte[premultiplied.BytesSize];
+        var pixels = new byte[format.BytesSize];
         var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
-            var straight = premultiplied.WithAlphaType(SKAlphaType.Unpremul);
-            if (!surface.ReadPixels(straight, pin.AddrOfPinnedObject(), straight.RowBytes, 0, 0))
+            if (!surface.ReadPixels(format, pin.AddrOfPinnedObject(), format.RowBytes, 0, 0))
             {
                 throw new InvalidOperationException("reading back rasterised pixels failed");
             }

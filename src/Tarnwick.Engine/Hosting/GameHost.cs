@@ -36,6 +36,7 @@ public sealed class GameHost
     public void RunFrame()
     {
         var seconds = backend.BeginFrame();
+        backend.TextureUploads?.UploadSlice();
         world.ScreenSize = new Vector2(backend.ScreenWidth, backend.ScreenHeight);
         world.RunFrame(seconds, backend);
         backend.EndFrame();

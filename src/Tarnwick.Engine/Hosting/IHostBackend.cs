@@ -24,4 +24,7 @@ public interface IHostBackend : IRenderer, IDisposable
 
     /// <summary>Writes the last presented frame as a PNG file.</summary>
     void SaveScreenshot(string path);
+
+    /// <summary>Where textures are uploaded ahead of their first drawing; null when nothing is uploaded (no window).</summary>
+    ITextureUploads? TextureUploads => null;
 }

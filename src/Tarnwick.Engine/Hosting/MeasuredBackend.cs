@@ -69,6 +69,9 @@ public sealed class MeasuredBackend : IHostBackend
 
     public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
 
+    /// <summary>The inner backend's uploads; a slice uploaded between the frame's start and its present counts as main-thread work.</summary>
+    public ITextureUploads? TextureUploads => inner.TextureUploads;
+
     public void Dispose() => inner.Dispose();
 
     private static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;

@@ -8,7 +8,7 @@ namespace Tarnwick.Engine.Input;
 /// Finds the front-most object under a screen point: the hierarchy is walked in reverse drawing order (later roots
 /// and later siblings first, children before their parent). An object counts when it holds a live graphic that is a
 /// raycast target and is hit at the point, or when a raycaster named it. A live canvas group that does not block hits
-/// hides its whole subtree; a live mask hides the children outside its rectangle.
+/// hides its whole subtree, and so does an object held back; a live mask hides the children outside its rectangle.
 /// </summary>
 internal sealed class PointerHitTester
 {
@@ -36,7 +36,7 @@ internal sealed class PointerHitTester
 
     private GameObject? Pick(GameObject gameObject, Vector2 point)
     {
-        if (!gameObject.ActiveInHierarchy)
+        if (!gameObject.ActiveInHierarchy || gameObject.IsHeldBack)
         {
             return null;
         }

@@ -54,6 +54,29 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>
+    /// Keeps the object and everything under it out of the drawing and out of pointer hits while it stays active and
+    /// runs: a screen whose pictures are still being prepared is not shown half drawn.
+    /// </summary>
+    public bool IsHeldBack { get; set; }
+
+    /// <summary>True when this object or one of its ancestors is held back.</summary>
+    public bool IsHeldBackInHierarchy
+    {
+        get
+        {
+            for (var transform = Transform; transform is not null; transform = transform.Parent)
+            {
+                if (transform.GameObject.IsHeldBack)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>Makes a child object in the same world (or template).</summary>
     public GameObject CreateChild(string name)
     {

@@ -386,7 +386,7 @@ public sealed class World
 
     private void Draw(GameObject gameObject)
     {
-        if (!gameObject.ActiveInHierarchy)
+        if (!gameObject.ActiveInHierarchy || gameObject.IsHeldBack)
         {
             return;
         }

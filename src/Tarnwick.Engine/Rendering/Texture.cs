@@ -3,13 +3,20 @@ namespace Tarnwick.Engine.Rendering;
 /// <summary>
 /// CPU-side pixels (RGBA, 8 bits a channel, straight alpha, rows top to bottom) that a renderer uploads on first use.
 /// Most textures never change. One that does (a glyph atlas page) changes only through <see cref="WriteRegion"/>,
-/// which bumps <see cref="Version"/>; renderers upload again when the version they hold is older.
+/// which bumps <see cref="Version"/> and widens the band of changed rows; renderers send that band again when the
+/// version they hold is older. A texture may carry its pixels premultiplied as well, made where it was drawn (off the
+/// main thread), so the upload does not convert them; the renderer takes that copy once and it is dropped.
 /// </summary>
 public sealed class Texture
 {
     private static int nextId;
 
-    public Texture(int width, int height, byte[] rgbaPixels, string source)
+    private byte[]? premultiplied;
+    private int changedTop = int.MaxValue;
+    private int changedBottom;
+
+    /// <param name="premultipliedPixels">The same pixels premultiplied, ready for upload, or null.</param>
+    public Texture(int width, int height, byte[] rgbaPixels, string source, byte[]? premultipliedPixels = null)
     {
         ArgumentNullException.ThrowIfNull(rgbaPixels);
         if (width <= 0 || height <= 0 || rgbaPixels.Length != width * height * 4)
@@ -17,9 +24,15 @@ public sealed class Texture
             throw new ArgumentException($"texture '{source}' has {rgbaPixels.Length} bytes for {width} x {height} pixels");
         }
 
+        if (premultipliedPixels is not null && premultipliedPixels.Length != rgbaPixels.Length)
+        {
+            throw new ArgumentException($"texture '{source}' has {premultipliedPixels.Length} premultiplied bytes for {rgbaPixels.Length} straight ones");
+        }
+
         Width = width;
         Height = height;
         Pixels = rgbaPixels;
+        premultiplied = premultipliedPixels;
         Source = source;
         Id = Interlocked.Increment(ref nextId);
     }
@@ -38,6 +51,34 @@ public sealed class Texture
 
     /// <summary>Starts at 0 and grows by one with every change of the pixels.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Whether a premultiplied copy is waiting for <see cref="TakePremultiplied"/>.</summary>
+    public bool HasPremultiplied => Volatile.Read(ref premultiplied) is not null;
+
+    /// <summary>Makes the premultiplied copy now, if there is none, so the upload finds it; for a thread that is not drawing.</summary>
+    public void PreparePremultiplied()
+    {
+        if (Volatile.Read(ref premultiplied) is null)
+        {
+            var converted = new byte[Pixels.Length];
+            PremultipliedPixels.Convert(Pixels, converted);
+            Interlocked.CompareExchange(ref premultiplied, converted, null);
+        }
+    }
+
+    /// <summary>The premultiplied copy made ahead, handed over once and then dropped; null when there is none.</summary>
+    public byte[]? TakePremultiplied() => Interlocked.Exchange(ref premultiplied, null);
+
+    /// <summary>
+    /// The rows changed by <see cref="WriteRegion"/> since the last call, as the first row and the number of rows
+    /// (0 when none changed); the band starts empty again.
+    /// </summary>
+    public (int Top, int Rows) TakeChangedRows()
+    {
+        var band = changedTop < changedBottom ? (changedTop, changedBottom - changedTop) : (0, 0);
+        (changedTop, changedBottom) = (int.MaxValue, 0);
+        return band;
+    }
 
     /// <summary>The straight alpha of the pixel at (x, y), counted from the top left; 0 outside the texture.</summary>
     public float AlphaAt(int x, int y) =>
@@ -64,6 +105,13 @@ public sealed class Texture
         for (var row = 0; row < height; row++)
         {
             rgbaPixels.Slice(row * rowBytes, rowBytes).CopyTo(Pixels.AsSpan((((y + row) * Width) + x) * 4, rowBytes));
+        }
+
+        Volatile.Write(ref premultiplied, null);
+        if (height > 0)
+        {
+            changedTop = Math.Min(changedTop, y);
+            changedBottom = Math.Max(changedBottom, y + height);
         }
 
         Version++;

@@ -57,7 +57,8 @@ public sealed class Image : Graphic, ILayoutElement
         }
 
         var native = sprite.NativeSize;
-        var texture = sprite.GetTexture(Math.Max(1, (int)MathF.Ceiling(native.X)), Math.Max(1, (int)MathF.Ceiling(native.Y)));
+        var (width, height) = HitTestPixels();
+        var texture = sprite.GetTexture(width, height);
         var u = Axis(0, area).ToSprite(local.X) / native.X;
         var v = Axis(1, area).ToSprite(local.Y) / native.Y;
         var x = Math.Clamp((int)(u * texture.Width), 0, texture.Width - 1);
@@ -80,18 +81,41 @@ public sealed class Image : Graphic, ILayoutElement
             return;
         }
 
-        var scale = PixelScale;
+        var (width, height) = DrawnPixels(area);
+        var texture = sprite.GetTexture(width, height);
         if (type == ImageType.Sliced)
         {
-            // Rasterised at the size the corners are drawn at, so they stay crisp.
-            var texture = sprite.GetTexture(TextureSizeBuckets.WholePixels(sprite.NativeSize.X * scale.X), TextureSizeBuckets.WholePixels(sprite.NativeSize.Y * scale.Y));
             DrawSliced(drawList, texture, area, tint);
         }
         else
         {
-            var texture = sprite.GetTexture(TextureSizeBuckets.WholePixels(area.Width * scale.X), TextureSizeBuckets.WholePixels(area.Height * scale.Y));
             AddQuad(drawList, texture, RectangleF.Unit, area, tint);
         }
+    }
+
+    /// <summary>
+    /// Whether taps follow the sprite's pixels: a threshold is set, or a component on the object (an
+    /// <see cref="IPixelHitShape"/>) will set one.
+    /// </summary>
+    public bool HitsByPixels => sprite is not null && (alphaHitTestMinimumThreshold > 0f || GetComponent<IPixelHitShape>() is not null);
+
+    /// <summary>The pixel size of the texture whose alpha the hit test reads: the sprite's native size.</summary>
+    public (int Width, int Height) HitTestPixels()
+    {
+        var native = sprite?.NativeSize ?? Vector2.One;
+        return (Math.Max(1, (int)MathF.Ceiling(native.X)), Math.Max(1, (int)MathF.Ceiling(native.Y)));
+    }
+
+    /// <summary>The pixel size the sprite's texture is asked for when the image is drawn where it is now; (0, 0) without a sprite.</summary>
+    public (int Width, int Height) DrawnPixels() => sprite is null ? (0, 0) : DrawnPixels(DrawnRect(RectTransform.Rect));
+
+    private (int Width, int Height) DrawnPixels(RectangleF area)
+    {
+        var scale = PixelScale;
+
+        // A sliced image is rasterised at the size its corners are drawn at, so they stay crisp.
+        var size = type == ImageType.Sliced ? sprite!.NativeSize : new Vector2(area.Width, area.Height);
+        return (TextureSizeBuckets.WholePixels(size.X * scale.X), TextureSizeBuckets.WholePixels(size.Y * scale.Y));
     }
 
     private void DrawSliced(DrawList drawList, Texture texture, RectangleF area, Color tint)

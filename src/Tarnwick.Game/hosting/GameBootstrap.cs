@@ -11,7 +11,8 @@ namespace Tarnwick;
 
 /// <summary>
 /// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
-/// framework with forms from the content templates (its frame driver after the input system; in step mode the
+/// framework with forms from the content templates (prepared before they are first drawn when the backend uploads
+/// textures ahead; its frame driver after the input system; in step mode the
 /// start-up workers' clock before it), the game's world and framework, the form helpers (a form that cannot open shows
 /// the <see cref="DamagedFilesNotice"/>) and the UI groups back to front, the simulated device and the native bridge's
 /// addresses, reads the services' build settings, installs the online services and, when the options ask for it, the
@@ -71,6 +72,11 @@ public sealed class GameBootstrap
         var assetReads = options.AssetReads ?? (options.Stepped ? new InlineBackgroundWork() : null);
         var framework = new AppFramework(world, options.Assets, options.Preferences, assetReads);
         framework.UseTemplates(options.Templates);
+        if (platform.Backend.TextureUploads is { } uploads)
+        {
+            framework.PrepareOpenings(uploads);
+        }
+
         WorkerSteps.Stepped = options.Stepped;
         if (options.Stepped)
         {
@@ -123,11 +129,16 @@ public sealed class GameBootstrap
         });
     }
 
-    /// <summary>Enters the launch procedure; once home is reached, the level and the developer screen the options ask for open.</summary>
+    /// <summary>Enters the launch procedure; once home is reached, the level and the developer screen the options ask for open, or every level in turn.</summary>
     public void Start()
     {
         GameProcedures.Start(Framework.ProcedureManager);
         HomeStartActions.Add(World, Framework, options.Preferences, options.Level, options.Challenge, options.TestScreen);
+        if (options.OpenLevels)
+        {
+            LevelSweep.Add(World, Framework);
+        }
+
         if (options.Solution is { } solution)
         {
             Solution = SolutionRun.Add(World, Framework, options.Assets, solution.Input, solution.Level, solution.Linger);

@@ -12,6 +12,9 @@ public sealed record GameStartOptions(AssetDatabase Assets, TemplateLibrary Temp
     /// <summary>The level to start once the game has reached home, or null.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Opens every level in turn once the game has reached home, then quits (see <see cref="LevelSweep"/>).</summary>
+    public bool OpenLevels { get; init; }
+
     /// <summary>The daily challenge board to open once the game has reached home (1 for the first), or null.</summary>
     public int? Challenge { get; init; }
 

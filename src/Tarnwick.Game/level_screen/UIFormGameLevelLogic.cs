@@ -120,6 +120,9 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
     private int intervalTips;
     private EventHandler<GameEventArgs>? localizationLoaded;
 
+    /// <summary>Raised with a level's template once the frame that is running draws its new copy.</summary>
+    public static event Action<GameLevel>? LevelShown;
+
     /// <summary>The level copy being played, or null.</summary>
     public GameLevel? GameLevel => IsAlive(gameLevel) ? gameLevel : null;
 
@@ -293,7 +296,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
 
         template = opened;
         gameLevel = World!.Instantiate(opened, levelContainer?.Transform);
-        SetLevelTexts();
+        Show(gameLevel, opened);
         tipsGestureAnim?.GameObject.SetActive(gameLevel.originIndex == 2);
         if (LastLevel is { tips: true } previous && previous.originIndex == gameLevel.originIndex)
         {
@@ -304,6 +307,29 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         if (PlayerPrefs.LEVEL_PROGRESS.Value == 9 && gameLevel.index == 10)
         {
             UIFormHelper.OpenUIForm(LevelScreenForms.ChallengeNotification, null);
+        }
+    }
+
+    /// <summary>
+    /// The new copy is held back until its pictures are ready when the forms are prepared ahead (a window); either
+    /// way its texts are set, and <see cref="LevelShown"/> raised, when it is drawn, so the question changes with the
+    /// level (and is laid out in a frame of its own).
+    /// </summary>
+    private void Show(GameLevel copy, GameLevel opened)
+    {
+        void Shown()
+        {
+            SetLevelTexts();
+            LevelShown?.Invoke(opened);
+        }
+
+        if (GameFramework.HasFramework && GameFramework.Framework.UIManager.Preparation is { } preparation)
+        {
+            preparation.Prepare(copy.GameObject, Shown);
+        }
+        else
+        {
+            Shown();
         }
     }
 

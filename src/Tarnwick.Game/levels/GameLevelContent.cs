@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Animation;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Objects;
 
 namespace Tarnwick;
@@ -32,6 +34,29 @@ public static class GameLevelContent
 
         manager = GameLevelManager.Inst();
         manager.LoadData();
+        WarmLevelAnimations(manager);
         return manager;
+    }
+
+    /// <summary>The levels' animations are compiled ahead on the resource worker, so a level's first copy does not.</summary>
+    private static void WarmLevelAnimations(GameLevelManager manager)
+    {
+        if (!GameFramework.HasFramework)
+        {
+            return;
+        }
+
+        var templates = manager.levelList.Where(EngineObject.IsAlive).Select(level => level!.GameObject).ToList();
+        GameFramework.Framework.ResourceManager.Background.Run(() =>
+        {
+            try
+            {
+                templates.ForEach(Animation.WarmClips);
+            }
+            catch (Exception failure) when (failure is not OutOfMemoryException)
+            {
+                EngineLog.Warn($"the levels' animations could not be compiled ahead: {failure.Message}");
+            }
+        });
     }
 }

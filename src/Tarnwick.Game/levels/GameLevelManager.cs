@@ -27,6 +27,9 @@ public sealed class GameLevelManager : MonoSingle<GameLevelManager>
 
     private bool loaded;
 
+    /// <summary>Raised with the level's template when a level is asked to open (see <see cref="UIFormGameLevelLogic.LevelShown"/>).</summary>
+    public static event Action<GameLevel>? LevelOpenRequested;
+
     public List<GameLevel?> LevelList => test ? testList : levelList;
 
     /// <summary>
@@ -102,6 +105,7 @@ public sealed class GameLevelManager : MonoSingle<GameLevelManager>
         }
 
         currentGameLevel = gameLevel;
+        LevelOpenRequested?.Invoke(gameLevel!);
         Forms()?.OpenGameLevel(gameLevel);
     }
 

@@ -8,12 +8,16 @@ namespace Tarnwick;
 
 /// <summary>
 /// Makes the image of its object take taps only where its picture is at least <see cref="minThreshold"/> opaque, so
-/// irregular shapes are tapped on their drawn pixels; taps elsewhere reach whatever lies behind.
+/// irregular shapes are tapped on their drawn pixels; taps elsewhere reach whatever lies behind. While its object is
+/// held back for its pictures to be prepared (when it takes no taps anyway) the filter waits for the picture it
+/// reads instead of drawing it on the main thread.
 /// </summary>
-public sealed class FilterAlphaButton : Behaviour, IValidatedComponent
+public sealed class FilterAlphaButton : Behaviour, IValidatedComponent, IUpdatable, IPixelHitShape
 {
     [Name("透明度阈值")]
     public float minThreshold = 0.1f;
+
+    private bool applied;
 
     public void Validate(ComponentValidation validation)
     {
@@ -29,30 +33,54 @@ public sealed class FilterAlphaButton : Behaviour, IValidatedComponent
         }
     }
 
-    /// <summary>A picture without pixels to read leaves the whole rectangle tappable, with a warning naming the object.</summary>
-    protected override void Start()
+    void IUpdatable.Update()
+    {
+        if (!applied)
+        {
+            applied = TryApply();
+        }
+    }
+
+    protected override void Start() => applied = TryApply();
+
+    /// <summary>
+    /// Sets the threshold; a picture without pixels to read leaves the whole rectangle tappable, with a warning naming
+    /// the object. False, with nothing done, while the object is held back and its picture is still being prepared.
+    /// </summary>
+    private bool TryApply()
     {
         var image = GetComponent<Image>();
-        if (image is null || !HasReadablePixels(image.sprite))
+        if (image?.sprite is { } sprite && GameObject.IsHeldBackInHierarchy)
         {
-            Logger.Warn("没有开启读取写入功能", GameObject.Name);
-            return;
+            var (width, height) = image.HitTestPixels();
+            if (!sprite.TryGetKeptTexture(width, height, out _))
+            {
+                return false;
+            }
+        }
+
+        if (image is null || !HasReadablePixels(image))
+        {
+            // Reported as the start's, where the filter is set up, also when it waited.
+            Logger.Warn("没有开启读取写入功能", GameObject.Name, method: nameof(Start));
+            return true;
         }
 
         image.alphaHitTestMinimumThreshold = minThreshold;
+        return true;
     }
 
-    private static bool HasReadablePixels(Sprite? sprite)
+    private static bool HasReadablePixels(Image image)
     {
-        if (sprite is null)
+        if (image.sprite is not { } sprite)
         {
             return false;
         }
 
         try
         {
-            var native = sprite.NativeSize;
-            return sprite.GetTexture(Math.Max(1, (int)MathF.Ceiling(native.X)), Math.Max(1, (int)MathF.Ceiling(native.Y))).Pixels.Length > 0;
+            var (width, height) = image.HitTestPixels();
+            return sprite.GetTexture(width, height).Pixels.Length > 0;
         }
         catch (Exception unreadable) when (unreadable is AssetLoadException or InvalidOperationException)
         {

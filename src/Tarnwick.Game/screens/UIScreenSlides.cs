@@ -12,7 +12,8 @@ namespace Tarnwick;
 /// stays on show until the next one is there, also when it was closed before the next one had loaded (the splash
 /// closes before the first level's screen has opened), so no frame shows the bare background between two screens.
 /// Pointer input to the base screens waits while they slide and while a closed screen is kept on show. A change during
-/// a slide finishes that slide at once.
+/// a slide finishes that slide at once. A new screen held back until its pictures are ready starts its slide when it is
+/// shown.
 /// Runs right before drawing, after the layout.
 /// </summary>
 public sealed class UIScreenSlides : EngineSystem
@@ -51,8 +52,9 @@ public sealed class UIScreenSlides : EngineSystem
             return;
         }
 
+        // A screen held back while its pictures are prepared slides in once it can be drawn; the one on show waits.
         var front = group.CurrentUIForm;
-        if (!ReferenceEquals(front, Shown))
+        if (!ReferenceEquals(front, Shown) && front?.GameObject.IsHeldBack != true)
         {
             Change(group, front);
         }

@@ -6,7 +6,10 @@ using Color = Tarnwick.Engine.Rendering.Color;
 
 namespace Tarnwick.Desktop.Tests.Platform;
 
-/// <summary>In a real window: a texture changed after its upload (a glyph atlas page) is drawn with its new pixels.</summary>
+/// <summary>
+/// In a real window: a texture changed after its upload (a glyph atlas page) is drawn with its new pixels, and one
+/// queued ahead goes up a bounded slice a frame and is then drawn whole.
+/// </summary>
 public sealed class RaylibTextureCacheTests : IDisposable
 {
     private readonly TempFolder scratch = new("tarnwick-texture-cache-");
@@ -27,6 +30,41 @@ public sealed class RaylibTextureCacheTests : IDisposable
 
         Assert.Equal((255, 0, 0), PixelAt(before, 50, 50));
         Assert.Equal((0, 0, 255), PixelAt(after, 50, 50));
+    }
+
+    [SkippableFact]
+    public void AQueuedTextureGoesUpSliceBySliceAndIsThenDrawnWhole()
+    {
+        var noWindow = DisplayProbe.WhyNoWindow();
+        Skip.If(noWindow is not null, noWindow);
+        const int Side = 2048;
+        var pixels = new byte[Side * Side * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var lowerHalf = i / 4 / Side >= Side / 2;
+            (pixels[i], pixels[i + 2], pixels[i + 3]) = (lowerHalf ? (byte)0 : (byte)255, lowerHalf ? (byte)255 : (byte)0, 255);
+        }
+
+        var texture = new Texture(Side, Side, pixels, "tall test picture");
+        var drawList = new DrawList();
+        drawList.AddQuad(texture, RectangleF.Unit, new Vector2(20, 20), new Vector2(100, 100), Vector2.Zero, 0f, Color.White);
+        using var backend = new RaylibBackend(vsync: false);
+        var uploads = backend.TextureUploads;
+
+        // 16 MB in bands of 64 KB: far more than one slice's time.
+
+        uploads.Enqueue(texture);
+        var slices = 0;
+        while (!uploads.IsUploaded(texture))
+        {
+            uploads.UploadSlice();
+            slices++;
+        }
+
+        var drawn = Frame(backend, drawList, "queued.png");
+        Assert.InRange(slices, 2, Side * Side * 4 / RaylibTextureCache.BandBytes);
+        Assert.Equal((255, 0, 0), PixelAt(drawn, 70, 110));
+        Assert.Equal((0, 0, 255), PixelAt(drawn, 70, 30));
     }
 
     public void Dispose() => scratch.Dispose();

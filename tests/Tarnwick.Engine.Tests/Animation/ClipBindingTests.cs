@@ -107,6 +107,30 @@ public class ClipBindingTests
         Assert.Equal(4f, probe.level);
     }
 
+    [Fact]
+    public void Warming_a_template_ahead_on_another_thread_leaves_it_untouched_and_its_copy_binds_as_before()
+    {
+        var template = new GameObject("template");
+        template.AddComponent<Probe>();
+        template.CreateChild("Panel");
+        template.AddComponent<AnimationPlayer>().clips = [TestClips.Read("warmed", """
+            length: 1
+            curves:
+              - { component: Probe, member: level, keys: [ { time: 0, value: 4 } ] }
+              - { component: Probe, member: nothing, keys: [ { time: 0, value: 1 } ] }
+              - { path: Missing, component: Probe, member: level, keys: [ { time: 0, value: 1 } ] }
+              - { path: Panel, component: Probe, member: level, keys: [ { time: 0, value: 1 } ] }
+            """)];
+
+        Task.Run(() => AnimationPlayer.WarmClips(template)).Wait();
+
+        Assert.Equal(3, template.Components.Count);
+        Assert.Single(template.Transform.Children[0].GameObject.Components);
+        var copy = world.Instantiate(template);
+        copy.GetComponent<AnimationPlayer>()!.Play("warmed");
+        Assert.Equal(4f, copy.GetComponent<Probe>()!.level);
+    }
+
     private void Play(string body)
     {
         var player = root.AddComponent<AnimationPlayer>();

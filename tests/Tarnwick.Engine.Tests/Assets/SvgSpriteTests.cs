@@ -72,12 +72,20 @@ public sealed class SvgSpriteTests : IDisposable
             "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 16 16\">" +
             "<rect width=\"16\" height=\"16\" fill=\"#F25C54\" fill-opacity=\"0.5\"/></svg>");
 
-        var pixel = PixelAt(sprite.GetTexture(16, 16), 8, 8);
+        var texture = sprite.GetTexture(16, 16);
+        var pixel = PixelAt(texture, 8, 8);
 
         Assert.InRange(pixel[3], 126, 129);
         Assert.InRange(pixel[0], 0xF2 - 2, 0xF2 + 2);
         Assert.InRange(pixel[1], 0x5C - 2, 0x5C + 2);
         Assert.InRange(pixel[2], 0x54 - 2, 0x54 + 2);
+
+        // The drawing's own premultiplied pixels come along for the upload, once.
+        var premultiplied = texture.TakePremultiplied()!;
+        var offset = ((8 * 16) + 8) * 4;
+        Assert.Equal(pixel[3], premultiplied[offset + 3]);
+        Assert.InRange(premultiplied[offset], (0xF2 / 2) - 2, (0xF2 / 2) + 2);
+        Assert.Null(texture.TakePremultiplied());
     }
 
     [Fact]
@@ -89,6 +97,19 @@ public sealed class SvgSpriteTests : IDisposable
 
         Assert.Same(first, sprite.GetTexture(88, 48));
         Assert.NotSame(first, sprite.GetTexture(89, 48));
+    }
+
+    [Fact]
+    public void ThreadsAskingForOneSizeAtOnceAllGetTheOneTextureKept()
+    {
+        var sprite = assets.LoadSprite("sprites/block.svg");
+        Assert.False(sprite.TryGetKeptTexture(200, 100, out _));
+
+        var answers = new Texture[8];
+        Parallel.For(0, answers.Length, i => answers[i] = sprite.GetTexture(200, 100));
+
+        Assert.True(sprite.TryGetKeptTexture(200, 100, out var kept));
+        Assert.All(answers, answer => Assert.Same(kept, answer));
     }
 
     [Fact]

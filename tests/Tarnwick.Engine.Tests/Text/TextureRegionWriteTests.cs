@@ -19,6 +19,19 @@ public class TextureRegionWriteTests
         Assert.Equal(block.Sum(b => b), texture.Pixels.Sum(b => b));
     }
 
+    [Fact]
+    public void TheChangedRowsSpanEveryWriteSinceTheyWereLastTaken()
+    {
+        var texture = new Texture(4, 8, new byte[4 * 8 * 4], "atlas page");
+        Assert.Equal((0, 0), texture.TakeChangedRows());
+
+        texture.WriteRegion(0, 5, 1, 2, new byte[8]);
+        texture.WriteRegion(3, 1, 1, 1, new byte[4]);
+
+        Assert.Equal((1, 6), texture.TakeChangedRows());
+        Assert.Equal((0, 0), texture.TakeChangedRows());
+    }
+
     [Theory]
     [InlineData(3, 0, 2, 1, 8)]
     [InlineData(-1, 0, 1, 1, 4)]

@@ -66,6 +66,31 @@ public sealed class UIScreenSlidesTests : IDisposable
         Assert.True(X("UIForm_SelectLevel") < 0f && X("UIForm_GameLevel") > 0f, $"back: {X("UIForm_SelectLevel")}, {X("UIForm_GameLevel")}");
     }
 
+    [Fact]
+    public void A_screen_held_back_for_its_pictures_slides_in_once_shown_and_the_one_on_show_stays_meanwhile()
+    {
+        game.Launch(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork));
+        SettleOn("UIForm_GameLevel");
+        UIFormHelper.OpenUIForm("UIForm_SelectLevel", null);
+        SettleOn("UIForm_SelectLevel");
+        game.Finger.Tap(UIFormHelper.GetUIFormLogic<UIFormSelectLevelLogic>()!.Levels[0].btn!.GameObject);
+        SettleOn("UIForm_GameLevel");
+
+        UIFormHelper.OpenUIForm("UIForm_SelectLevel", null);
+        var held = Form("UIForm_SelectLevel")!;
+        held.GameObject.IsHeldBack = true;
+        game.RunFrames(10);
+
+        Assert.False(Slides.IsSliding);
+        Assert.Same(Form("UIForm_GameLevel"), Slides.Shown);
+        Assert.Equal(0f, X("UIForm_GameLevel"));
+
+        held.GameObject.IsHeldBack = false;
+        game.RunFrames(4);
+        Assert.True(Slides.IsSliding);
+        Assert.True(X("UIForm_SelectLevel") < 0f && X("UIForm_GameLevel") > 0f, $"back: {X("UIForm_SelectLevel")}, {X("UIForm_GameLevel")}");
+    }
+
     [Theory]
     [InlineData("", false, 22)]
     [InlineData("", true, 8)]

@@ -6,8 +6,9 @@ namespace Tarnwick;
 
 /// <summary>
 /// Plays a script of solution steps on a level through scripted input, frame by frame, as a player would: it starts
-/// the level, waits for the play screen's copy (and for the screen to have slid in), performs the steps in order and ends once the level has passed, a
-/// step could not be done, or <see cref="TimeLimit"/> game seconds have gone by. <see cref="Report"/> says how it ended.
+/// the level, waits for the play screen's copy to be shown (and for the screen to have slid in), performs the steps in
+/// order and ends once the level has passed, a step could not be done, or <see cref="TimeLimit"/> game seconds have
+/// gone by. <see cref="Report"/> says how it ended.
 /// </summary>
 public sealed class SolutionPlayer : Behaviour, IUpdatable
 {
@@ -56,7 +57,8 @@ public sealed class SolutionPlayer : Behaviour, IUpdatable
         }
 
         var screen = UIFormHelper.GetUIFormLogic<UIFormGameLevelLogic>();
-        if (context is null && screen?.GameLevel is { } level && level.index == LevelIndex && World!.GetSystem<UIScreenSlides>() is not { IsSliding: true })
+        if (context is null && screen?.GameLevel is { } level && level.index == LevelIndex && !level.GameObject.IsHeldBackInHierarchy
+            && World!.GetSystem<UIScreenSlides>() is not { IsSliding: true })
         {
             context = new SolutionContext(World!, input!, level);
         }

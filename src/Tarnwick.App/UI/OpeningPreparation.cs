@@ -1,0 +1,96 @@
+using Tarnwick.App.Resources;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.App.UI;
+
+/// <summary>
+/// Gets what a form or a level copy draws ready before it is first shown. The root is laid out, the textures its
+/// images draw at their sizes (and those whose pixels their taps read) are rasterised on the background worker (with the premultiplied pixels the upload
+/// needs) and queued for upload, which goes a bounded slice a frame; meanwhile the root is held back from drawing and
+/// from pointer hits, though it runs. <see cref="Update"/>, once a frame, shows it once every texture is up. When all
+/// is ready at once nothing is held. Main-thread only, apart from the worker's rasterising.
+/// </summary>
+public sealed class OpeningPreparation
+{
+    private readonly IBackgroundWork background;
+    private readonly ITextureUploads uploads;
+    private readonly List<PreparedOpening> preparing = [];
+
+    public OpeningPreparation(IBackgroundWork background, ITextureUploads uploads)
+    {
+        this.background = background ?? throw new ArgumentNullException(nameof(background));
+        this.uploads = uploads ?? throw new ArgumentNullException(nameof(uploads));
+    }
+
+    /// <summary>How many roots are held back, waiting for their textures.</summary>
+    public int PreparingCount => preparing.Count;
+
+    /// <summary>
+    /// Prepares <paramref name="root"/> as it is laid out now; <paramref name="onShown"/> runs when it is shown: at
+    /// once when nothing needed preparing, else from a later <see cref="Update"/> (never, if the root is destroyed
+    /// first). A root prepared again drops its earlier preparation. Answers whether the root is held back.
+    /// </summary>
+    public bool Prepare(GameObject root, Action onShown)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(onShown);
+        preparing.RemoveAll(opening => opening.Root == root);
+        if (root.GetComponent<RectTransform>() is { } rect)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+        }
+
+        var opening = new PreparedOpening(root, onShown, ImagesOf(root));
+        if (!opening.TakeKeptTextures())
+        {
+            background.Run(opening.Rasterise);
+        }
+
+        if (opening.TryFinish(uploads))
+        {
+            root.IsHeldBack = false;
+            onShown();
+            return false;
+        }
+
+        root.IsHeldBack = true;
+        preparing.Add(opening);
+        return true;
+    }
+
+    /// <summary>Shows the roots whose textures are all up, in the order they were prepared.</summary>
+    public void Update()
+    {
+        for (var i = 0; i < preparing.Count; i++)
+        {
+            var opening = preparing[i];
+            if (opening.Root.IsDestroyed || opening.TryFinish(uploads))
+            {
+                preparing.RemoveAt(i--);
+                opening.Show();
+            }
+        }
+    }
+
+    private static List<(Engine.Assets.Sprite Sprite, int Width, int Height)> ImagesOf(GameObject root)
+    {
+        var requests = new List<(Engine.Assets.Sprite, int, int)>();
+        foreach (var image in root.GetComponentsInChildren<Image>())
+        {
+            if (image.sprite is { } sprite && image.IsActiveAndEnabled)
+            {
+                var (width, height) = image.DrawnPixels();
+                requests.Add((sprite, width, height));
+                if (image.HitsByPixels)
+                {
+                    var (hitWidth, hitHeight) = image.HitTestPixels();
+                    requests.Add((sprite, hitWidth, hitHeight));
+                }
+            }
+        }
+
+        return requests;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Tarnwick.App.UI;
+using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Objects;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.App.Tests.UI;
+
+/// <summary>
+/// A new form is held back (not drawn, its open not yet announced) until the worker has rasterised its pictures at
+/// the sizes they are drawn and the uploads have taken them; then it draws those very textures.
+/// </summary>
+public sealed class OpeningPreparationTests : IDisposable
+{
+    private readonly TempFolder content = new();
+    private readonly AssetDatabase assets;
+    private readonly World world = new();
+    private readonly ManualFormLoader loader;
+    private readonly ManualBackgroundWork worker = new();
+    private readonly RecordingUploads uploads = new();
+    private readonly UIManager manager;
+    private readonly List<string> shown = [];
+
+    public OpeningPreparationTests()
+    {
+        content.Write("sprites/sun.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 40 40\"><circle cx=\"20\" cy=\"20\" r=\"18\" fill=\"#FFBF1F\"/></svg>");
+        assets = new AssetDatabase(content.Root);
+        loader = new ManualFormLoader { Template = FormWithPicture };
+        manager = new UIManager(world, loader) { Preparation = new OpeningPreparation(worker, uploads) };
+        manager.AddUIGroups(SampleGroups.All);
+        manager.FormOpened += shown.Add;
+    }
+
+    public void Dispose()
+    {
+        assets.Dispose();
+        content.Dispose();
+    }
+
+    [Fact]
+    public void A_new_form_is_shown_once_its_pictures_are_rasterised_and_uploaded()
+    {
+        manager.OpenUIForm("Home", "Base");
+        loader.CompleteAll();
+
+        Assert.True(manager.HasUIForm("Home"));
+        Assert.Empty(shown);
+        Assert.Empty(Frame());
+        Assert.Equal(1, worker.PendingCount);
+
+        worker.RunAll();
+        Assert.Empty(Frame());
+        var queued = Assert.Single(uploads.Queued);
+        Assert.Empty(shown);
+
+        uploads.UploadAll();
+        var drawn = Frame();
+
+        Assert.Equal(["Home"], shown);
+        Assert.Same(queued, Assert.Single(drawn));
+        Assert.Equal(0, manager.Preparation!.PreparingCount);
+    }
+
+    [Fact]
+    public void A_form_whose_pictures_are_ready_is_shown_at_once_when_opened_again()
+    {
+        OpenAndPrepare("Home");
+        manager.CloseUIForm(manager.GetUIForm("Home")!);
+        shown.Clear();
+
+        manager.OpenUIForm("Home", "Base");
+        worker.RunAll();
+
+        Assert.Equal(["Home"], shown);
+        Assert.Single(Frame());
+        Assert.Equal(0, manager.Preparation!.PreparingCount);
+    }
+
+    [Fact]
+    public void A_root_destroyed_while_it_is_prepared_is_dropped_without_its_callback()
+    {
+        var root = world.Instantiate(FormWithPicture("Level copy"), manager.Root.Transform);
+        var calls = 0;
+        Assert.True(manager.Preparation!.Prepare(root, () => calls++));
+
+        EngineObject.Destroy(root);
+        world.RunFrame(1d / 60d);
+        worker.RunAll();
+        manager.Update(0f, 0f);
+        uploads.UploadAll();
+        manager.Update(0f, 0f);
+
+        Assert.Equal(0, calls);
+        Assert.Equal(0, manager.Preparation.PreparingCount);
+    }
+
+    private void OpenAndPrepare(string assetName)
+    {
+        manager.OpenUIForm(assetName, "Base");
+        loader.CompleteAll();
+        worker.RunAll();
+        manager.Update(0f, 0f);
+        uploads.UploadAll();
+        manager.Update(0f, 0f);
+    }
+
+    /// <summary>Runs the form manager's update and one frame; answers the textures the frame drew.</summary>
+    private List<Texture> Frame()
+    {
+        manager.Update(0f, 0f);
+        world.RunFrame(1d / 60d);
+        return [.. world.DrawList.Commands.Where(command => command.Texture is not null).Select(command => command.Texture!)];
+    }
+
+    private GameObject FormWithPicture(string assetName)
+    {
+        var template = new GameObject(assetName);
+        template.AddComponent<RectTransform>().StretchToParent();
+        var picture = template.CreateChild("Sun");
+        var rect = picture.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(120, 120);
+        picture.AddComponent<Image>().sprite = assets.LoadSprite("sprites/sun.svg");
+        return template;
+    }
+
+    /// <summary>Uploads that the test carries out when it says so.</summary>
+    private sealed class RecordingUploads : ITextureUploads
+    {
+        private readonly HashSet<Texture> uploaded = [];
+
+        public List<Texture> Queued { get; } = [];
+
+        public void Enqueue(Texture texture)
+        {
+            if (!uploaded.Contains(texture) && !Queued.Contains(texture))
+            {
+                Queued.Add(texture);
+            }
+        }
+
+        public bool IsUploaded(Texture texture) => uploaded.Contains(texture);
+
+        public void UploadSlice() => UploadAll();
+
+        public void UploadAll()
+        {
+            uploaded.UnionWith(Queued);
+            Queued.Clear();
+        }
+    }
+}
