@@ -16,7 +16,7 @@ public static class BareIdleWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight, "bare idle window");
-        var pacer = new FramePacer(framesPerSecond, static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, static _ => Thread.Sleep(1));
+        var pacer = new FramePacer(framesPerSecond, static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, static seconds => Thread.Sleep(TimeSpan.FromSeconds(seconds)));
         for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
         {
             pacer.WaitForNextFrame();

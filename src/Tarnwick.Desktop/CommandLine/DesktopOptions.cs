@@ -111,6 +111,7 @@ public sealed class DesktopOptions
           mouse                 the finger: press, drag and let go; the wheel scrolls lists
           Ctrl while dragging   a second, mirrored finger (pinch and stretch)
           Escape, Backspace     back: closes the top pop-up
+          0 to 9, Backspace     on a level's keypad: type a digit, take the last one off
           arrows, Enter, Space  move the focus (a ring) over the front screen's buttons and switches; press one
           Page Up / +           the phone's volume up;  Page Down / -  volume down
           A / D                 turn the simulated phone left / right (with Shift: a quarter turn)

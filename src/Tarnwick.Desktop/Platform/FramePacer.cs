@@ -3,14 +3,11 @@ namespace Tarnwick.Desktop.Platform;
 /// <summary>
 /// Keeps frames to a steady rate by the game's own clock, so a display without vertical sync (or with it turned off)
 /// does not run the loop flat out. Frames are due one period apart; a frame that comes late moves the schedule on
-/// rather than hurrying the frames after it. While it waits it hands the time to <c>pause</c> in short slices,
-/// in which the window gathers its input.
+/// rather than hurrying the frames after it. While it waits it hands the time left to <c>pause</c>, which may return
+/// early (when input arrives, say) and is then called again with what is left.
 /// </summary>
 internal sealed class FramePacer
 {
-    /// <summary>The longest single pause, so input is read at least this often while waiting.</summary>
-    public const double MaxPauseSeconds = 0.001;
-
     private readonly double period;
     private readonly Func<double> now;
     private readonly Action<double> pause;
@@ -18,7 +15,7 @@ internal sealed class FramePacer
 
     /// <param name="framesPerSecond">The frame rate to keep.</param>
     /// <param name="now">The clock, in seconds.</param>
-    /// <param name="pause">Waits up to the seconds given (at most <see cref="MaxPauseSeconds"/>).</param>
+    /// <param name="pause">Waits up to the seconds given.</param>
     public FramePacer(int framesPerSecond, Func<double> now, Action<double> pause)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerSecond);
@@ -35,7 +32,7 @@ internal sealed class FramePacer
         {
             for (var left = due - current; left > 0; left = due - current)
             {
-                pause(Math.Min(left, MaxPauseSeconds));
+                pause(left);
                 current = now();
             }
 

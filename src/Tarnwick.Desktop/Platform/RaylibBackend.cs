@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 using Raylib_cs;
 using Tarnwick.Engine.Hosting;
@@ -10,6 +11,10 @@ namespace Tarnwick.Desktop.Platform;
 /// The window: a resizable Raylib window that draws the draw list. Everything is blended premultiplied (see
 /// <see cref="PremultipliedAlpha"/>). The draw list's y-up frame is flipped to the window's y-down one here and
 /// nowhere else. A clip whose contents lie wholly inside it sets no scissor, so it does not split the batch.
+/// When frames are paced, the picture is kept in a texture (<see cref="KeptPicture"/>): a frame draws into it only the
+/// rectangle that changed (a breathing button, say) and copies it to the window, and a frame that changed nothing is
+/// not presented at all, the window keeping its picture, unless the window lost it (exposed); where the window cannot
+/// say so, an unchanged frame is presented again every <see cref="UnwatchedRedrawFrames"/> frames.
 /// All calls must come from the thread that created the backend.
 /// </summary>
 public sealed class RaylibBackend : IHostBackend, IScreenCapture
@@ -25,16 +30,25 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     /// <summary>Textures not drawn for this many frames are released from the GPU.</summary>
     private const int IdleFramesBeforeRelease = 300;
 
+    /// <summary>Without word of lost pictures, an unchanged frame is drawn again this often.</summary>
+    public const int UnwatchedRedrawFrames = 30;
+
     private static readonly Raylib_cs.Color Paper = PremultipliedAlpha.ToRaylib(Color.FromHex("#FFF6E5"));
 
     private readonly RaylibTextureCache textures;
     private readonly ClipStack clips = new();
     private readonly List<DrawCommand> lastFrame = new(256);
+    private readonly KeptPicture picture = new();
+    private readonly List<RectangleF> changedParts = new(FrameDamage.MostParts + 1);
     private readonly Stopwatch clock = new();
     private readonly FramePacer? pacer;
     private readonly RaylibInput? input;
     private double lastFrameStart;
     private long frame;
+    private int framesKept;
+    private bool drawing;
+    private bool inputArrived;
+    private RectangleF? damage;
     private int drawHeight;
     private PortraitFrame canvas = new(0, DefaultWidth);
     private bool fullScreen;
@@ -78,24 +92,55 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         var delta = clock.IsRunning ? now - lastFrameStart : 0d;
         clock.Start();
         lastFrameStart = now;
-        Raylib.BeginDrawing();
+        inputArrived = false;
         return delta;
     }
 
     public void Render(DrawList drawList)
     {
         ArgumentNullException.ThrowIfNull(drawList);
-        frame++;
-        DrawFrame(drawList.Commands);
+        var commands = drawList.Commands;
+        if (Raylib.GetScreenWidth() <= 0 || Raylib.GetScreenHeight() <= 0)
+        {
+            return;
+        }
+
+        var updated = pacer is null ? null : UpdatePicture(commands);
+        if (updated == false)
+        {
+            return;
+        }
+
+        if (updated is null)
+        {
+            BeginWindowFrame();
+            DrawFrame(commands, null);
+            textures.EvictIdle(++frame);
+        }
+
         lastFrame.Clear();
-        lastFrame.AddRange(drawList.Commands);
-        textures.EvictIdle(frame);
+        for (var i = 0; i < commands.Count; i++)
+        {
+            lastFrame.Add(commands[i]);
+        }
     }
 
-    /// <summary>Presents the frame; the window polls its events as part of it, and those are read at once.</summary>
+    /// <summary>
+    /// Presents the frame when one was drawn, else lets the window poll its events; either way the window's events
+    /// are read at once.
+    /// </summary>
     public void EndFrame()
     {
-        Raylib.EndDrawing();
+        if (drawing)
+        {
+            drawing = false;
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+
         input?.Sample();
     }
 
@@ -107,7 +152,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Raylib.BeginDrawing();
-        DrawFrame(lastFrame);
+        DrawFrame(lastFrame, null);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var written = Raylib.ExportImage(image, path);
@@ -127,6 +172,12 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (!drawing)
+        {
+            // This frame was kept from the last one: the back buffer holds nothing until the picture is copied to it.
+            PresentPicture();
+        }
+
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
@@ -175,6 +226,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         }
 
         disposed = true;
+        picture.Dispose();
         textures.Dispose();
         Raylib.CloseWindow();
     }
@@ -194,11 +246,90 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         Raylib.SetMouseOffset(-canvas.Offset, 0);
     }
 
-    /// <summary>Sleeps about a millisecond (the shortest sleep worth having), then lets the window gather its events.</summary>
+    /// <summary>
+    /// Sleeps until input arrives or the frame is due. Once input has come in this frame, the rest of the wait goes in
+    /// steps of about a millisecond with the window polled after each, so a press and its release inside one frame
+    /// arrive in two polls, as they came, and the X server's button counts never run ahead of the window's events.
+    /// </summary>
     private void PauseForInput(double seconds)
     {
+        if (input is null)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            return;
+        }
+
+        if (!inputArrived)
+        {
+            // The watch hears of input on a connection of its own, a moment before the window's own connection may
+            // have it: the window is polled from the next pause on, a millisecond later.
+            inputArrived = input.WaitForEvent(seconds);
+            return;
+        }
+
         Thread.Sleep(1);
-        input?.PollWindow();
+        input.PollWindow();
+    }
+
+    /// <summary>
+    /// Draws what changed into the kept picture and copies it to the window's frame (true); false when nothing changed
+    /// and the window still shows the picture; null when there is no picture to keep (the driver made no texture) and
+    /// the frame must be drawn straight into the window.
+    /// </summary>
+    private bool? UpdatePicture(IReadOnlyList<DrawCommand> commands)
+    {
+        var windowHeight = Raylib.GetScreenHeight();
+        var changed = picture.DamageFor(commands, Raylib.GetScreenWidth(), windowHeight, new Vector2(canvas.Width, windowHeight), changedParts);
+        if (!picture.Available)
+        {
+            return null;
+        }
+
+        var lost = input?.TakeExposure() ?? false;
+        var unwatchedDue = input?.WatchesWindow != true && framesKept >= UnwatchedRedrawFrames - 1;
+        if (changed == DamageKind.None && !lost && !unwatchedDue)
+        {
+            framesKept++;
+            return false;
+        }
+
+        if (changed != DamageKind.None)
+        {
+            picture.BeginDrawing();
+            if (changed == DamageKind.Whole)
+            {
+                DrawFrame(commands, null);
+            }
+            else
+            {
+                foreach (var part in changedParts)
+                {
+                    DrawFrame(commands, part);
+                }
+            }
+
+            picture.EndDrawing(commands);
+            textures.EvictIdle(++frame);
+        }
+
+        PresentPicture();
+        return true;
+    }
+
+    private void PresentPicture()
+    {
+        BeginWindowFrame();
+        picture.CopyToWindow();
+        framesKept = 0;
+    }
+
+    private void BeginWindowFrame()
+    {
+        if (!drawing)
+        {
+            drawing = true;
+            Raylib.BeginDrawing();
+        }
     }
 
     private static void OpenWindow(bool vsync)
@@ -226,9 +357,16 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
-    private void DrawFrame(IReadOnlyList<DrawCommand> commands)
+    /// <summary>Draws the commands; with <paramref name="only"/>, just inside that rectangle (quads wholly outside it are skipped).</summary>
+    private void DrawFrame(IReadOnlyList<DrawCommand> commands, RectangleF? only)
     {
         drawHeight = Raylib.GetScreenHeight();
+        damage = only;
+        if (only is not null)
+        {
+            ApplyScissor(null);
+        }
+
         Raylib.ClearBackground(Paper);
         Rlgl.PushMatrix();
         Rlgl.Translatef(canvas.Offset, 0, 0);
@@ -238,12 +376,13 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
             Draw(commands[i]);
         }
 
-        if (clips.Depth > 0)
+        if (clips.Depth > 0 || damage is not null)
         {
             clips.Clear();
             Raylib.EndScissorMode();
         }
 
+        damage = null;
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
     }
@@ -252,6 +391,14 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     {
         switch (command.Kind)
         {
+            case DrawCommandKind.Quad when damage is { } only && !FrameDamage.Overlap(FrameDamage.Bounds(command), only):
+                // Outside the part drawn again: its texture is still in use on screen.
+                if (command.Texture is { } shown)
+                {
+                    textures.Get(shown, frame);
+                }
+
+                break;
             case DrawCommandKind.Quad:
                 DrawQuad(command);
                 break;
@@ -299,9 +446,11 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         Raylib.DrawTexturePro(gpuTexture, source, destination, placement.Origin, placement.Rotation, tint);
     }
 
+    /// <summary>Scissors to the clip in force, cut down to the part being drawn again; none when neither is set.</summary>
     private void ApplyScissor(RectangleF? clip)
     {
-        if (clip is not { } inForce)
+        var limit = clip is { } set ? (damage is { } only ? set.Intersect(only) : set) : damage;
+        if (limit is not { } inForce)
         {
             Raylib.EndScissorMode();
             return;

@@ -6,7 +6,10 @@ namespace Tarnwick.Desktop.Platform;
 /// <summary>Raylib's input state of the window, as it stands after its last event poll, and the X server's button counts.</summary>
 internal sealed class RaylibWindowInputState : IWindowInputState, IDisposable
 {
-    private readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
+    private readonly X11WindowWatch? watch = X11WindowWatch.TryOpen();
+
+    /// <summary>The X server's own view of the window, where there is one.</summary>
+    public X11WindowWatch? Watch => watch;
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
@@ -28,9 +31,9 @@ internal sealed class RaylibWindowInputState : IWindowInputState, IDisposable
 
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
-    public (int Presses, int Releases) TakeLeftButtonCounts() => rawButtons?.Take() ?? (0, 0);
+    public (int Presses, int Releases) TakeLeftButtonCounts() => watch?.TakeButtonCounts() ?? (0, 0);
 
-    public void Dispose() => rawButtons?.Dispose();
+    public void Dispose() => watch?.Dispose();
 
     public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
 }

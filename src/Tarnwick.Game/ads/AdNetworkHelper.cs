@@ -221,6 +221,7 @@ public sealed class AdNetworkHelper : IAdHelper
         {
             notice.Rewarded = true;
             AdManager.Inst().OnReward();
+            ForgetIfDone(ad, notice);
         }
     }
 
@@ -233,11 +234,37 @@ public sealed class AdNetworkHelper : IAdHelper
 
         notice.Closed = true;
         AdManager.Inst().OnClose(adType);
+        ForgetEarlierClosed(ad, notice);
+        ForgetIfDone(ad, notice);
         if (IsCurrent(ad, notice))
         {
             reload(notice.Key);
         }
     }
+
+    /// <summary>Nothing more is awaited from a closed interstitial or a closed and rewarded ad: its notices go.</summary>
+    private void ForgetIfDone(IFullScreenAd ad, AdNotices notice)
+    {
+        if (notice.Closed && (notice.Rewarded || notice.Kind != AdType.REWARDED))
+        {
+            notices.Remove(ad);
+        }
+    }
+
+    /// <summary>
+    /// A rewarded ad closed without its reward may still report it, but not once the unit's next ad has closed too:
+    /// then the earlier one's notices go, so a session of skipped ads keeps at most one per unit.
+    /// </summary>
+    private void ForgetEarlierClosed(IFullScreenAd ad, AdNotices notice)
+    {
+        foreach (var earlier in notices.Where(entry => !ReferenceEquals(entry.Key, ad) && entry.Value.Closed && entry.Value.Key == notice.Key && entry.Value.Kind == notice.Kind).Select(entry => entry.Key).ToList())
+        {
+            notices.Remove(earlier);
+        }
+    }
+
+    /// <summary>The ad objects whose notices are still followed: the units' current ones and the shown ones still to report.</summary>
+    internal int FollowedAds => notices.Count;
 
     /// <summary>What one ad object has reported so far.</summary>
     private sealed class AdNotices(string key, AdType kind)

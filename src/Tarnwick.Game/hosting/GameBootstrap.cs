@@ -90,6 +90,7 @@ public sealed class GameBootstrap
         UIFormHelper.Configure(framework.UIManager);
         framework.UIManager.OpenUIFormFailed += (form, problem) => DamagedFilesNotice.Show(world, form, problem);
         framework.UIManager.AddUIGroups(UIGroupConfig.UI_GROUPS);
+        world.AddSystem(new LevelNumberKeys(framework.UIManager));
         world.AddSystem(new UIBackKey(framework.UIManager));
         world.AddSystem(new UIKeyboardFocus(framework.UIManager, GameContent.LoadPart(options.Templates, UIKeyboardFocus.RingTemplate, "the keyboard focus shows without its ring")));
         world.AddSystem(new UIScreenSlides(framework.UIManager));

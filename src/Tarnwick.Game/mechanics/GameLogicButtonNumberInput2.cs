@@ -51,6 +51,13 @@ public sealed class GameLogicButtonNumberInput2 : GameLogicBase
         Refresh();
     }
 
+    /// <summary>Takes the last digit off (the keyboard's Backspace); 0 stays 0.</summary>
+    public void RemoveLast()
+    {
+        Number /= 10;
+        Refresh();
+    }
+
     public void Clear()
     {
         Number = 0;

@@ -5,9 +5,10 @@ using Tarnwick.Engine.Objects;
 namespace Tarnwick;
 
 /// <summary>
-/// The back key: Escape on the desktop, the phone's back key. It goes to the front screen of the front group that
-/// holds one (the top pop-up, else the screen under it), which closes itself or leaves as its <see cref="UIFormBaseLogic.OnBack"/>
-/// says; Runs in the input step, after the event system.
+/// The back key: Escape or Backspace on the desktop, the phone's back key. It goes to the front screen of the front
+/// group that holds one (the top pop-up, else the screen under it), which closes itself or leaves as its
+/// <see cref="UIFormBaseLogic.OnBack"/> says. Backspace is not back while a level's number input is in front: there it
+/// belongs to the number (<see cref="LevelNumberKeys"/>). Runs in the input step, after the event system.
 /// </summary>
 public sealed class UIBackKey : EngineSystem
 {
@@ -18,7 +19,13 @@ public sealed class UIBackKey : EngineSystem
     public override void OnInput(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (world.GetSystem<EventSystem>() is { } input && (input.WasKeyPressed(InputKey.Escape) || input.WasKeyPressed(InputKey.Back)))
+        if (world.GetSystem<EventSystem>() is not { } input)
+        {
+            return;
+        }
+
+        if (input.WasKeyPressed(InputKey.Escape) || input.WasKeyPressed(InputKey.Back)
+            || (input.WasKeyPressed(InputKey.Backspace) && LevelNumberKeys.FrontNumberInput(ui) is null))
         {
             GoBack();
         }

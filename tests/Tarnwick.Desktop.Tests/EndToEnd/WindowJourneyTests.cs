@@ -23,6 +23,9 @@ public sealed class WindowJourneyTests : IDisposable
     private static readonly SKPointI Gift = new(270, 420);
     private static readonly SKPointI GiftCloseButton = new(443, 205);
 
+    /// <summary>The top bar's bulb count, right of the bulb.</summary>
+    private static readonly SKRectI BulbCount = new(250, 22, 335, 64);
+
     /// <summary>Right of the arrow: the pass panel's orange button, where the skip button is teal during play.</summary>
     private static readonly SKPointI PassButtonSample = new(330, 905);
 
@@ -59,6 +62,22 @@ public sealed class WindowJourneyTests : IDisposable
         Assert.Equal(1, session.SavedInt(Progress));
     }
 
+    [SkippableFact]
+    public void Closing_the_window_ends_the_game_cleanly_with_the_progress_and_the_window_s_place_saved()
+    {
+        Skip.If(WindowSession.WhyNot is not null, WindowSession.WhyNot);
+        using var session = LaunchToLevelOne();
+        PassLevelOne(session);
+        var bulbs = session.SavedInt(Bulbs);
+
+        session.Close();
+
+        Assert.True(session.WaitForExit(), "the game did not end when its window was closed");
+        Assert.Equal(0, session.ExitCode);
+        Assert.Equal((1, bulbs), (session.SavedInt(Progress), session.SavedInt(Bulbs)));
+        Assert.True(File.Exists(Path.Combine(session.DataFolder, "window.json")), "the window's place was not kept");
+    }
+
     /// <summary>Starts the game on a fresh save and waits for the first launch's level 1.</summary>
     private WindowSession LaunchToLevelOne(params string[] arguments)
     {
@@ -83,17 +102,49 @@ public sealed class WindowJourneyTests : IDisposable
         Assert.True(session.WaitForSteady(ShowsPassPanel), "the pass panel's arrow did not show");
     }
 
+    /// <summary>
+    /// The top bar's count went from what it showed before through numbers between to where it settled: some picture
+    /// taken while it changed shows neither the first number nor the last.
+    /// </summary>
+    private static void AssertCountedDown(uint[] before, List<uint[]> during)
+    {
+        var last = during[^1];
+        Assert.True(CountDiffers(before, last), "the bulb count did not change");
+        Assert.Contains(during, picture => CountDiffers(picture, before) && CountDiffers(picture, last));
+    }
+
+    /// <summary>True when the top bar's number reads differently in the two pictures of it.</summary>
+    private static bool CountDiffers(uint[] one, uint[] other)
+    {
+        var differing = 0;
+        for (var i = 0; i < one.Length; i++)
+        {
+            var distance = 0;
+            for (var shift = 0; shift < 24; shift += 8)
+            {
+                distance += Math.Abs((int)((one[i] >> shift) & 0xFF) - (int)((other[i] >> shift) & 0xFF));
+            }
+
+            differing += distance > 96 ? 1 : 0;
+        }
+
+        return differing > 20;
+    }
+
     private static bool ShowsPassPanel(SKBitmap picture) => IsOrange(picture.GetPixel(PassButtonSample.X, PassButtonSample.Y));
 
     [SkippableFact]
-    public void A_hint_costs_ten_of_twenty_bulbs_a_skip_with_too_few_is_refused_and_the_offered_ad_watched_to_the_end_credits_once()
+    public void A_hint_costs_ten_of_twenty_bulbs_counted_down_on_screen_a_skip_with_too_few_is_refused_and_the_offered_ad_watched_to_the_end_credits_once()
     {
         Skip.If(WindowSession.WhyNot is not null, WindowSession.WhyNot);
         using var session = LaunchToLevelOne("--ads", "always");
         Assert.Equal(20, session.SavedInt(Bulbs));
 
+        var before = session.Region(BulbCount);
         session.Click(HintButton.X, HintButton.Y);
+        var during = session.RegionFor(BulbCount, seconds: 2.5);
         Assert.True(session.WaitForSaved(Bulbs, 10), "the hint did not cost 10 bulbs");
+        AssertCountedDown(before, [.. during, session.Region(BulbCount)]);
 
         session.Click(SkipButton.X, SkipButton.Y);
         Assert.True(session.WaitForSteady(picture => IsOrange(picture.GetPixel(WatchAdButton.X, WatchAdButton.Y))), "no ad was offered for the skip");

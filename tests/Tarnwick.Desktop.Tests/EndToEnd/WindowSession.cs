@@ -42,6 +42,33 @@ public sealed class WindowSession : IDisposable
         window = Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", WindowTitle).Split('\n')[0].Trim();
     }
 
+    /// <summary>The game's exit code once it has ended by itself, or null while it runs.</summary>
+    public int? ExitCode => game is { HasExited: true } ended ? ended.ExitCode : null;
+
+    /// <summary>Asks the window to close, as a window manager does for its close button (WM_DELETE_WINDOW).</summary>
+    public void Close() => X11Window.Close(display!, WindowId);
+
+    /// <summary>Waits, in real time, until the game has ended; false when it still runs.</summary>
+    public bool WaitForExit(double seconds = 20) => game?.WaitForExit(TimeSpan.FromSeconds(seconds)) ?? true;
+
+    /// <summary>A part of the window's picture read again and again, as fast as the display gives it, for the given real time.</summary>
+    public List<uint[]> RegionFor(SKRectI region, double seconds)
+    {
+        var pictures = new List<uint[]>();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            pictures.Add(Region(region));
+        }
+
+        return pictures;
+    }
+
+    /// <summary>A part of the window's picture now, as 0xRRGGBB pixels row by row.</summary>
+    public uint[] Region(SKRectI region) => X11Window.Read(display!, WindowId, region.Left, region.Top, region.Width, region.Height);
+
+    private ulong WindowId => ulong.Parse(window!, System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Clicks at a point of the window (pixels from its top left), as xdotool does: press and release at once.</summary>
     public void Click(int x, int y) => Tool("xdotool", "mousemove", "--window", window!, x.ToString(), y.ToString(), "click", "1");
 

@@ -8,7 +8,7 @@ public class FramePacerTests
     private double clock;
 
     [Fact]
-    public void Frames_are_due_one_period_apart_and_the_wait_comes_in_short_pauses()
+    public void Frames_are_due_one_period_apart_and_a_pause_that_returns_early_is_given_what_is_left()
     {
         var pacer = Pacer(fps: 50);
         pacer.WaitForNextFrame();
@@ -17,8 +17,7 @@ public class FramePacerTests
         pacer.WaitForNextFrame();
 
         Assert.Equal(0.020, clock, precision: 9);
-        Assert.Equal(15, pauses.Count);
-        Assert.All(pauses, pause => Assert.InRange(pause, 0d, FramePacer.MaxPauseSeconds));
+        Assert.Equal([0.015, 0.011], pauses, new ToleranceComparer());
     }
 
     [Fact]
@@ -48,9 +47,17 @@ public class FramePacerTests
         Assert.Equal(0.52, clock, precision: 9);
     }
 
+    /// <summary>A pacer whose first pause of a frame is cut short after 4 ms, as input arriving would.</summary>
     private FramePacer Pacer(int fps) => new(fps, () => clock, seconds =>
     {
         pauses.Add(seconds);
-        clock += seconds;
+        clock += pauses.Count == 1 ? Math.Min(seconds, 0.004) : seconds;
     });
+
+    private sealed class ToleranceComparer : IEqualityComparer<double>
+    {
+        public bool Equals(double x, double y) => Math.Abs(x - y) < 1e-9;
+
+        public int GetHashCode(double obj) => 0;
+    }
 }

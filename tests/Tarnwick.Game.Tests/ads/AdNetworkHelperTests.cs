@@ -41,6 +41,37 @@ public sealed class AdNetworkHelperTests : IDisposable
     }
 
     [Fact]
+    public void Watched_ads_are_let_go_at_their_close_and_a_skipped_one_once_the_unit_s_next_ad_has_closed()
+    {
+        var followed = fixture.Helper.FollowedAds;
+        for (var watched = 0; watched < 5; watched++)
+        {
+            Watch(earned: true);
+        }
+
+        Assert.Equal(followed, fixture.Helper.FollowedAds);
+
+        Watch(earned: false);
+        Assert.Equal(followed + 1, fixture.Helper.FollowedAds);
+        Watch(earned: true);
+        Assert.Equal(followed, fixture.Helper.FollowedAds);
+    }
+
+    private void Watch(bool earned)
+    {
+        var ad = fixture.Rewarded(0);
+        fixture.Report(ad.RaiseLoaded);
+        fixture.Helper.ShowRewarded();
+        fixture.Report(ad.RaiseOpening);
+        if (earned)
+        {
+            fixture.Report(ad.RaiseEarned);
+        }
+
+        fixture.Report(ad.RaiseClosed);
+    }
+
+    [Fact]
     public void A_unit_whose_loads_keep_failing_warns_and_retries_every_ten_seconds_without_holding_up_the_others()
     {
         for (var attempt = 0; attempt < 3; attempt++)

@@ -46,6 +46,26 @@ public sealed class UIFormGameLevelLogicTests : IDisposable
         Assert.Same(restarted, session.Level);
     }
 
+    [Fact]
+    public void A_level_chosen_in_the_level_select_after_a_pass_brings_the_hint_and_skip_bar_back()
+    {
+        session.Tap(ObjectOf(Assert.Single(Solution(1).Steps)));
+        session.RunSeconds(1);
+        var hint = Screen.Transform.Find(HintButton)!.GameObject;
+        var events = session.Game.World.GetSystem<EventSystem>()!;
+        Assert.NotSame(hint, events.Raycast(session.Game.World, ScriptedInput.CentreOf(hint)));
+
+        UIFormHelper.OpenUIForm<UIFormSelectLevelLogic>(null);
+        session.RunSeconds(1);
+        session.Tap(UIFormHelper.GetUIFormLogic<UIFormSelectLevelLogic>()!.Levels[0].GameObject);
+        session.RunSeconds(1);
+
+        Assert.Equal(1, session.Level.index);
+        Assert.Same(hint, events.Raycast(session.Game.World, ScriptedInput.CentreOf(hint)));
+        var next = Screen.Transform.Find(NextButton)!.GameObject;
+        Assert.NotSame(next, events.Raycast(session.Game.World, ScriptedInput.CentreOf(next)));
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(-1, true)]

@@ -13,6 +13,7 @@ public sealed class UIKeyboardTests : IDisposable
     [Theory]
     [InlineData(InputKey.Escape)]
     [InlineData(InputKey.Back)]
+    [InlineData(InputKey.Backspace)]
     public void The_back_key_closes_the_top_pop_up_through_its_close_button_and_the_screen_under_it_stays(InputKey key)
     {
         var under = fixture.Game.OpenForms();

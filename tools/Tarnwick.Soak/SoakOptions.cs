@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace Tarnwick.Soak;
+
+/// <summary>
+/// How long to play (game hours), how much game time one frame covers (the time scale: 1 is the game's own 1/60 s),
+/// and how many megabytes the managed heap and the resident set may rise above their level after the first pass (the
+/// caches go on filling for a few passes, as each deals a new challenge board and lays out new sizes).
+/// </summary>
+public sealed record SoakOptions(double Hours, double TimeScale, double ManagedGrowthMb, double ResidentGrowthMb)
+{
+    public static SoakOptions Parse(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new SoakOptions(2, 1, 4, 48);
+        for (var i = 0; i < args.Length; i += 2)
+        {
+            var value = i + 1 < args.Length ? Number(args[i], args[i + 1]) : throw new ArgumentException($"'{args[i]}' needs a value");
+            options = args[i] switch
+            {
+                "--hours" => options with { Hours = value },
+                "--time-scale" => options with { TimeScale = value },
+                "--managed-growth-mb" => options with { ManagedGrowthMb = value },
+                "--resident-growth-mb" => options with { ResidentGrowthMb = value },
+                _ => throw new ArgumentException($"unknown option '{args[i]}' (--hours H, --time-scale S, --managed-growth-mb M, --resident-growth-mb M)"),
+            };
+        }
+
+        return options is { Hours: > 0, TimeScale: > 0 and <= 20, ManagedGrowthMb: >= 0, ResidentGrowthMb: >= 0 }
+            ? options
+            : throw new ArgumentException("--hours must be positive, --time-scale above 0 and at most 20 (a frame counts at most a third of a second), the growth limits 0 or more");
+    }
+
+    /// <summary>Game seconds of one frame.</summary>
+    public double FrameSeconds => TimeScale / 60d;
+
+    private static double Number(string option, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && double.IsFinite(number)
+            ? number
+            : throw new ArgumentException($"'{option}' needs a number, not '{value}'");
+}
