@@ -15,6 +15,8 @@ public sealed class TimedBackend(IHostBackend inner) : IHostBackend
 
     public int ScreenHeight => inner.ScreenHeight;
 
+    public bool IsShowing => inner.IsShowing;
+
     public bool CloseRequested => inner.CloseRequested;
 
     public void ResetTimes() => inside.Reset();

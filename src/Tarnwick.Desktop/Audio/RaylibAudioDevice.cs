@@ -15,6 +15,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<RaylibVoice> voices = [];
+    private readonly List<RaylibVoice> updating = [];
     private bool disposed;
 
     private RaylibAudioDevice()
@@ -47,12 +48,17 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return voice;
     }
 
+    /// <summary>Updates the voices there were when it was called (a voice ending may forget itself); allocates nothing.</summary>
     public void Update(double realSeconds)
     {
-        foreach (var voice in voices.ToArray())
+        updating.Clear();
+        updating.AddRange(voices);
+        for (var i = 0; i < updating.Count; i++)
         {
-            voice.Update();
+            updating[i].Update();
         }
+
+        updating.Clear();
     }
 
     public void Dispose()

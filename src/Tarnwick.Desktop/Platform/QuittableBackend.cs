@@ -15,6 +15,8 @@ public sealed class QuittableBackend : IHostBackend
 
     public int ScreenHeight => inner.ScreenHeight;
 
+    public bool IsShowing => inner.IsShowing;
+
     public bool CloseRequested => quitRequested || inner.CloseRequested;
 
     public void RequestQuit() => quitRequested = true;

@@ -15,7 +15,9 @@ namespace Tarnwick.Desktop.Platform;
 /// rectangle that changed (a breathing button, say) and copies it to the window, and a frame that changed nothing is
 /// not presented at all, the window keeping its picture, unless the window lost it (exposed); where the window cannot
 /// say so, an unchanged frame is presented again every <see cref="UnwatchedRedrawFrames"/> frames.
-/// All calls must come from the thread that created the backend.
+/// The window opens hidden and shows with the first frame that draws something (the splash), or after
+/// <see cref="MostHiddenSeconds"/> whatever it holds; frames before it are neither paced nor presented, so the start-up's
+/// loads follow each other without waiting for the display. All calls must come from the thread that created the backend.
 /// </summary>
 public sealed class RaylibBackend : IHostBackend, IScreenCapture
 {
@@ -29,6 +31,9 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
 
     /// <summary>Textures not drawn for this many frames are released from the GPU.</summary>
     private const int IdleFramesBeforeRelease = 300;
+
+    /// <summary>The longest the window stays hidden waiting for a frame that draws something.</summary>
+    private const double MostHiddenSeconds = 2d;
 
     /// <summary>Without word of lost pictures, an unchanged frame is drawn again this often.</summary>
     public const int UnwatchedRedrawFrames = 30;
@@ -53,6 +58,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     private PortraitFrame canvas = new(0, DefaultWidth);
     private bool fullScreen;
     private bool disposed;
+    private bool shown;
 
     /// <param name="vsync">Ask the display to wait for its refresh between frames.</param>
     /// <param name="framesPerSecond">Keep to this frame rate by the game's own clock as well, or null to run as fast as frames are drawn.</param>
@@ -74,6 +80,8 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
 
     public int ScreenHeight => Raylib.GetScreenHeight();
 
+    public bool IsShowing => shown;
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Textures go up ahead of their first drawing, a bounded slice each frame.</summary>
@@ -81,7 +89,16 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
 
     public double BeginFrame()
     {
-        pacer?.WaitForNextFrame();
+        if (shown)
+        {
+            pacer?.WaitForNextFrame();
+        }
+        else
+        {
+            // Leaves the start-up's workers the processor while their loads are under way.
+            Thread.Sleep(1);
+        }
+
         if (input?.TakeFullScreenRequest() == true)
         {
             ToggleFullScreen();
@@ -99,8 +116,14 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     public void Render(DrawList drawList)
     {
         ArgumentNullException.ThrowIfNull(drawList);
+        if (!shown && (drawList.Count > 0 || clock.Elapsed.TotalSeconds >= MostHiddenSeconds))
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            shown = true;
+        }
+
         var commands = drawList.Commands;
-        if (Raylib.GetScreenWidth() <= 0 || Raylib.GetScreenHeight() <= 0)
+        if (!shown || Raylib.GetScreenWidth() <= 0 || Raylib.GetScreenHeight() <= 0)
         {
             return;
         }
@@ -339,7 +362,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
             throw new StartupException("could not open a window: " + reason);
         }
 
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;

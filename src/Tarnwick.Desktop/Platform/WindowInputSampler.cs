@@ -61,8 +61,9 @@ internal sealed class WindowInputSampler
 
         fullScreenRequested |= queuedPresses.Contains(KeyboardKey.F11);
 
-        foreach (var (key, mapped) in keyMap)
+        for (var i = 0; i < keyMap.Count; i++)
         {
+            var (key, mapped) = keyMap[i];
             if (state.IsKeyPressed(key))
             {
                 pending.Add(InputEvent.KeyPress(mapped));

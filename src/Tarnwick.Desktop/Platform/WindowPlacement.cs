@@ -4,7 +4,8 @@ namespace Tarnwick.Desktop.Platform;
 
 /// <summary>
 /// Where the window was and how big, kept between runs in "window.json" in the data folder. A saved place is used only
-/// when a good part of it lies on one of the screens there are now, and only at a size of at least the minimum.
+/// when a good part of it lies on one of the screens there are now, and only at a size of at least the minimum. The
+/// file is read and written without the general serializer, whose first use would cost the start tens of milliseconds.
 /// </summary>
 public sealed record WindowPlacement(int X, int Y, int Width, int Height)
 {
@@ -13,16 +14,22 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     /// <summary>How much of the window, in pixels each way, must lie on a screen for its place to be used.</summary>
     public const int VisiblePixels = 100;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    private static readonly JsonWriterOptions Json = new() { Indented = true };
 
     /// <summary>The saved placement, or null when there is none or it cannot be read (a damaged file is ignored).</summary>
     public static WindowPlacement? Load(string dataFolder)
     {
         try
         {
-            return JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllBytes(Path.Combine(dataFolder, FileName)));
+            using var document = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dataFolder, FileName)));
+            var root = document.RootElement;
+            return root.ValueKind == JsonValueKind.Object
+                && Read(root, nameof(X), out var x) && Read(root, nameof(Y), out var y)
+                && Read(root, nameof(Width), out var width) && Read(root, nameof(Height), out var height)
+                ? new WindowPlacement(x, y, width, height)
+                : null;
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or JsonException)
         {
             return null;
         }
@@ -33,7 +40,14 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     {
         try
         {
-            File.WriteAllBytes(Path.Combine(dataFolder, FileName), JsonSerializer.SerializeToUtf8Bytes(this, Json));
+            using var file = File.Create(Path.Combine(dataFolder, FileName));
+            using var writer = new Utf8JsonWriter(file, Json);
+            writer.WriteStartObject();
+            writer.WriteNumber(nameof(X), X);
+            writer.WriteNumber(nameof(Y), Y);
+            writer.WriteNumber(nameof(Width), Width);
+            writer.WriteNumber(nameof(Height), Height);
+            writer.WriteEndObject();
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
@@ -45,6 +59,13 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
         Width >= minWidth && Height >= minHeight && screens.Any(screen =>
             Overlap(X, Width, screen.X, screen.Width) >= Math.Min(VisiblePixels, Width)
             && Overlap(Y, Height, screen.Y, screen.Height) >= Math.Min(VisiblePixels, Height));
+
+    /// <summary>A whole number member; a missing one reads as 0, one of another kind makes the file unreadable.</summary>
+    private static bool Read(JsonElement root, string name, out int value)
+    {
+        value = 0;
+        return !root.TryGetProperty(name, out var member) || (member.ValueKind == JsonValueKind.Number && member.TryGetInt32(out value));
+    }
 
     private static long Overlap(long start, long length, long otherStart, long otherLength) =>
         Math.Min(start + length, otherStart + otherLength) - Math.Max(start, otherStart);

@@ -70,8 +70,16 @@ public sealed class Animator : Behaviour, IUpdatable
 
     private void TakeTransition()
     {
-        foreach (var transition in controller!.Transitions)
+        // Every transition waits for a trigger.
+        if (triggers.Count == 0)
         {
+            return;
+        }
+
+        var transitions = controller!.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
+        {
+            var transition = transitions[i];
             var leaves = transition.From is null ? transition.To != CurrentState : transition.From == CurrentState;
             if (leaves && triggers.Contains(transition.TriggerId))
             {

@@ -59,6 +59,12 @@ public sealed class AssetDatabase : IDisposable
     /// <summary>A file's bytes; each call returns its own copy, which the caller may change.</summary>
     public byte[] LoadBytes(string path) => (byte[])files.GetOrLoad(AssetPath.Check(path), ReadFile).Clone();
 
+    /// <summary>
+    /// A file's bytes read afresh and not kept: for readers that keep the data in a form of their own (fonts, sounds),
+    /// so the file is not held a second time in the cache.
+    /// </summary>
+    public byte[] ReadBytes(string path) => ReadFile(AssetPath.Check(path));
+
     /// <summary>Empties the caches and frees the sprites' native resources; sprites handed out before stop working.</summary>
     public void Dispose()
     {

@@ -13,7 +13,7 @@ public sealed class AudioClipLibrary(AssetDatabase assets)
         AssetPath.Check(path);
         if (!clips.TryGetValue(path, out var clip))
         {
-            clip = AudioClip.Decode(path, assets.LoadBytes(path));
+            clip = AudioClip.Decode(path, assets.ReadBytes(path));
             clips.Add(path, clip);
         }
 

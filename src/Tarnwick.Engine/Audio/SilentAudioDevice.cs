@@ -7,6 +7,7 @@ namespace Tarnwick.Engine.Audio;
 public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly List<SilentVoice> voices = [];
+    private readonly List<SilentVoice> advancing = [];
 
     public string Name => "silent";
 
@@ -23,12 +24,17 @@ public sealed class SilentAudioDevice : IAudioDevice
         return voice;
     }
 
+    /// <summary>Advances the voices there were when it was called (a voice ending may remove itself); allocates nothing.</summary>
     public void Update(double realSeconds)
     {
-        foreach (var voice in voices.ToArray())
+        advancing.Clear();
+        advancing.AddRange(voices);
+        for (var i = 0; i < advancing.Count; i++)
         {
-            voice.Advance(realSeconds);
+            advancing[i].Advance(realSeconds);
         }
+
+        advancing.Clear();
     }
 
     public void Dispose()

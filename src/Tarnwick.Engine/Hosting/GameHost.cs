@@ -15,7 +15,7 @@ public sealed class GameHost
         this.backend = backend ?? throw new ArgumentNullException(nameof(backend));
     }
 
-    /// <summary>Runs frames until the backend asks to close or <paramref name="maxFrames"/> have run; answers the frames run.</summary>
+    /// <summary>Runs frames until the backend asks to close or <paramref name="maxFrames"/> have been shown; answers the frames shown.</summary>
     public int Run(int? maxFrames = null)
     {
         if (maxFrames < 0)
@@ -27,7 +27,10 @@ public sealed class GameHost
         while ((maxFrames is null || frames < maxFrames) && !backend.CloseRequested)
         {
             RunFrame();
-            frames++;
+            if (backend.IsShowing)
+            {
+                frames++;
+            }
         }
 
         return frames;

@@ -13,6 +13,12 @@ public interface IHostBackend : IRenderer, IDisposable
 
     int ScreenHeight { get; }
 
+    /// <summary>
+    /// False while the window has shown nothing yet: a window may keep itself hidden until a frame draws something, and
+    /// the frames it runs hidden do not count toward a frame limit.
+    /// </summary>
+    bool IsShowing => true;
+
     /// <summary>True once the player has asked to close the window.</summary>
     bool CloseRequested { get; }
 

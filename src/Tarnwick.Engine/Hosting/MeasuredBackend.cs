@@ -30,6 +30,8 @@ public sealed class MeasuredBackend : IHostBackend
 
     public int ScreenHeight => inner.ScreenHeight;
 
+    public bool IsShowing => inner.IsShowing;
+
     public bool CloseRequested => inner.CloseRequested;
 
     public double BeginFrame()

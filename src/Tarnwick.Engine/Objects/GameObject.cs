@@ -237,6 +237,7 @@ public sealed class GameObject : EngineObject
     {
         Transform.DetachFromParent();
         Transform.AttachTo(newParent);
+        World?.NoteStructureChanged();
         RefreshActiveState();
     }
 
@@ -264,6 +265,7 @@ public sealed class GameObject : EngineObject
         component.CallDestroy();
         components.Remove(component);
         component.MarkDestroyed();
+        World?.NoteStructureChanged();
     }
 
     internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
@@ -290,6 +292,8 @@ public sealed class GameObject : EngineObject
         {
             World.Deactivate(this);
         }
+
+        Transform.OnActiveInHierarchyChanged();
     }
 
     private void SetTreeActive(bool value)
@@ -357,6 +361,7 @@ public sealed class GameObject : EngineObject
         }
 
         component.Attach(this);
+        World?.NoteStructureChanged();
     }
 
     private Component CreateComponent(Type type)

@@ -151,8 +151,14 @@ public class Transform : Component
         {
             var siblings = Siblings;
             var index = Math.Clamp(value, 0, siblings.Count - 1);
+            if (siblings.IndexOf(this) == index)
+            {
+                return;
+            }
+
             siblings.Remove(this);
             siblings.Insert(index, this);
+            parent?.OnChildrenChanged();
         }
     }
 
@@ -247,6 +253,7 @@ public class Transform : Component
         if (parent is not null)
         {
             parent.children.Remove(this);
+            parent.OnChildrenChanged();
             parent = null;
         }
         else
@@ -263,6 +270,7 @@ public class Transform : Component
         if (newParent is not null)
         {
             newParent.children.Add(this);
+            newParent.OnChildrenChanged();
         }
         else
         {
@@ -295,6 +303,7 @@ public class Transform : Component
         }
 
         MarkChanged();
+        parent?.OnChildrenChanged();
     }
 
     internal override void OnFieldsCopied()
@@ -312,6 +321,16 @@ public class Transform : Component
         RefreshWorld();
         z = worldZ;
         return worldZOnly;
+    }
+
+    /// <summary>Called on a parent when a child joins, leaves or moves among its siblings.</summary>
+    internal virtual void OnChildrenChanged()
+    {
+    }
+
+    /// <summary>Called on the object whose own change made it active or inactive in the hierarchy (not on its descendants).</summary>
+    internal virtual void OnActiveInHierarchyChanged()
+    {
     }
 
     /// <summary>Called when local values or the parent change; subclasses extend it to invalidate their own caches.</summary>

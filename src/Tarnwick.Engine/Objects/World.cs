@@ -41,6 +41,12 @@ public sealed class World
 
     internal List<Transform> RootList => roots;
 
+    /// <summary>
+    /// Grows whenever an object of this world moves to another parent or a component is added or removed, so that a
+    /// component can keep what it found among its parents until the structure changes.
+    /// </summary>
+    internal int StructureVersion { get; private set; }
+
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var created = new GameObject(this, name);
@@ -307,6 +313,8 @@ public sealed class World
     }
 
     internal void QueueDestroy(EngineObject target) => pendingDestroys.Add(target);
+
+    internal void NoteStructureChanged() => StructureVersion++;
 
     private static GameObject? FindActive(Transform transform, string name)
     {

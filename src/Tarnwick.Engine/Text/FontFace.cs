@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Text;
 using HarfBuzzSharp;
 using SkiaSharp;
@@ -25,12 +24,12 @@ public sealed class FontFace : IDisposable
     private readonly Buffer buffer = new();
     private readonly float unitsPerEm;
 
-    internal FontFace(string path, SKTypeface typeface, byte[] data)
+    internal FontFace(string path, SKTypeface typeface, FontData data)
     {
         Path = path;
         Typeface = typeface;
         lookup = new SKFont(typeface);
-        blob = NativeBlob(data);
+        blob = data.ForHarfBuzz();
         shapingFace = new Face(blob, 0);
         shapingFont = new HarfBuzzFont(shapingFace);
         unitsPerEm = Math.Max(1, shapingFace.UnitsPerEm);
@@ -114,14 +113,6 @@ public sealed class FontFace : IDisposable
         }
 
         return font;
-    }
-
-    /// <summary>A HarfBuzz blob over a native copy of the font data, which the garbage collector cannot move.</summary>
-    private static Blob NativeBlob(byte[] data)
-    {
-        var memory = Marshal.AllocHGlobal(data.Length);
-        Marshal.Copy(data, 0, memory, data.Length);
-        return new Blob(memory, data.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(memory));
     }
 
     private static int CodepointAt(string text, int index) =>

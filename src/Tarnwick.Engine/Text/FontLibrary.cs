@@ -81,17 +81,28 @@ public sealed class FontLibrary : IDisposable
     {
         try
         {
-            var bytes = assets.LoadBytes(path);
-            using var data = SKData.CreateCopy(bytes);
-            var typeface = SKTypeface.FromData(data);
-            if (typeface is null || typeface.GlyphCount == 0)
+            var data = new FontData(assets.ReadBytes(path));
+            try
             {
-                typeface?.Dispose();
-                EngineLog.Warn($"font '{path}' is not a TrueType or OpenType font; its text is drawn in the fallback fonts");
-                return null;
-            }
+                SKTypeface? typeface;
+                using (var skiaData = data.ForSkia())
+                {
+                    typeface = SKTypeface.FromData(skiaData);
+                }
 
-            return new FontFace(path, typeface, bytes);
+                if (typeface is null || typeface.GlyphCount == 0)
+                {
+                    typeface?.Dispose();
+                    EngineLog.Warn($"font '{path}' is not a TrueType or OpenType font; its text is drawn in the fallback fonts");
+                    return null;
+                }
+
+                return new FontFace(path, typeface, data);
+            }
+            finally
+            {
+                data.Release();
+            }
         }
         catch (AssetLoadException e)
         {

@@ -7,6 +7,8 @@ public sealed class ContentSizeFitter : LayoutBehaviour
 
     public FitMode verticalFit;
 
+    private LayoutInputs<(FitMode, FitMode)> inputs;
+
     internal override int OrderOnObject => 0;
 
     public override void SetLayout()
@@ -22,4 +24,6 @@ public sealed class ContentSizeFitter : LayoutBehaviour
             rect.SetSizeWithCurrentAnchors(1, LayoutSizes.PreferredHeight(rect, rect.Size.X));
         }
     }
+
+    internal override bool TakeLayoutChange() => inputs.Take((horizontalFit, verticalFit));
 }

@@ -14,6 +14,8 @@ public sealed class GridLayoutGroup : LayoutGroup
     /// <summary>The number of columns or rows a fixed constraint asks for.</summary>
     public int constraintCount = 2;
 
+    private LayoutInputs<(Vector2, Vector2, GridConstraint, int)> inputs;
+
     public override float PreferredWidth
     {
         get
@@ -52,6 +54,8 @@ public sealed class GridLayoutGroup : LayoutGroup
             Place(kids[i], left + (column * (cellSize.X + spacing.X)), top + (row * (cellSize.Y + spacing.Y)), cellSize.X, cellSize.Y);
         }
     }
+
+    private protected override bool TakeOwnLayoutChange() => inputs.Take((cellSize, spacing, constraint, constraintCount));
 
     private static float Span(int cells, float cell, float gap) => cells <= 0 ? 0f : (cells * cell) + ((cells - 1) * gap);
 

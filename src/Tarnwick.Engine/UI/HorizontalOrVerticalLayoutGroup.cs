@@ -19,6 +19,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     private readonly List<(float Position, float Size)> columns = [];
     private readonly List<(float Position, float Size)> rows = [];
+    private LayoutInputs<(float, bool, bool, bool, bool)> inputs;
 
     /// <summary>The axis the children line up along: 0 for x, 1 for y.</summary>
     protected abstract int MainAxis { get; }
@@ -64,6 +65,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             Place(kids[i], columns[i].Position, rows[i].Position, columns[i].Size, rows[i].Size);
         }
     }
+
+    private protected override bool TakeOwnLayoutChange() =>
+        inputs.Take((spacing, childControlWidth, childControlHeight, childForceExpandWidth, childForceExpandHeight));
 
     private float Gaps(int count) => count > 1 ? spacing * (count - 1) : 0f;
 

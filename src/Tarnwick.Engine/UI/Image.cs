@@ -9,7 +9,7 @@ namespace Tarnwick.Engine.UI;
 /// nine-sliced with <see cref="border"/>. Without a sprite it fills the rectangle with its colour. With an
 /// <see cref="alphaHitTestMinimumThreshold"/> above zero only the sprite's pixels at least that opaque take pointer hits.
 /// </summary>
-public sealed class Image : Graphic, ILayoutElement
+public sealed class Image : Graphic, ILayoutElement, ILayoutSource
 {
     public Sprite? sprite;
 
@@ -24,9 +24,15 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>The least alpha (0..1) a pixel needs to take a hit; 0 makes the whole rectangle hittable.</summary>
     public float alphaHitTestMinimumThreshold;
 
+    private LayoutInputs<Sprite?> inputs;
+
+    int ILayoutSource.NotedInPass { get; set; }
+
     public float PreferredWidth => sprite?.NativeSize.X ?? 0f;
 
     public float GetPreferredHeight(float width) => sprite?.NativeSize.Y ?? 0f;
+
+    bool ILayoutSource.TakeLayoutChange() => inputs.Take(sprite);
 
     /// <summary>Sizes the rectangle to the sprite's native size.</summary>
     public void SetNativeSize()
@@ -65,6 +71,10 @@ public sealed class Image : Graphic, ILayoutElement
         var y = Math.Clamp((int)((1f - v) * texture.Height), 0, texture.Height - 1);
         return texture.AlphaAt(x, y) >= alphaHitTestMinimumThreshold;
     }
+
+    protected override void OnEnable() => LayoutSystem.OnElementToggled(this);
+
+    protected override void OnDisable() => LayoutSystem.OnElementToggled(this);
 
     protected override void DrawGraphic(DrawList drawList)
     {

@@ -16,12 +16,18 @@ public abstract class LayoutGroup : LayoutBehaviour, ILayoutElement
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
 
     private readonly List<RectTransform> children = [];
+    private LayoutInputs<(Padding, TextAnchor)> inputs;
 
     public abstract float PreferredWidth { get; }
 
     internal override int OrderOnObject => 1;
 
     public abstract float GetPreferredHeight(float width);
+
+    internal sealed override bool TakeLayoutChange() => inputs.Take((padding, childAlignment)) | TakeOwnLayoutChange();
+
+    /// <summary>True when the settings of the kind of group changed since the last call.</summary>
+    private protected abstract bool TakeOwnLayoutChange();
 
     /// <summary>The children laid out, in sibling order; the list is reused between calls.</summary>
     protected List<RectTransform> LaidOutChildren()

@@ -9,11 +9,14 @@ public static class LayoutRebuilder
     public static void ForceRebuildLayoutImmediate(RectTransform root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        Run(root.GameObject.GetComponentsInChildren<LayoutBehaviour>(), []);
+        Run(root.GameObject.GetComponentsInChildren<LayoutBehaviour>(), [], watch: null);
     }
 
-    /// <summary>Runs the live ones of <paramref name="behaviours"/>; <paramref name="keys"/> is scratch space the caller may reuse.</summary>
-    internal static void Run(List<LayoutBehaviour> behaviours, List<(int Key, int Index, LayoutBehaviour Behaviour)> keys)
+    /// <summary>
+    /// Runs the live ones of <paramref name="behaviours"/>; <paramref name="keys"/> is scratch space the caller may
+    /// reuse. With a <paramref name="watch"/>, the layout sources the pass reads are noted in it.
+    /// </summary>
+    internal static void Run(List<LayoutBehaviour> behaviours, List<(int Key, int Index, LayoutBehaviour Behaviour)> keys, LayoutWatch? watch)
     {
         keys.Clear();
         for (var i = 0; i < behaviours.Count; i++)
@@ -23,12 +26,23 @@ public static class LayoutRebuilder
 
         // The keys are a snapshot: layout code that enables or disables layout components does not disturb the pass.
         keys.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index));
-        foreach (var (_, _, behaviour) in keys)
+        watch?.Begin();
+        var outer = LayoutSizes.Watch;
+        LayoutSizes.Watch = watch;
+        try
         {
-            if (behaviour.IsActiveAndEnabled)
+            foreach (var (_, _, behaviour) in keys)
             {
-                behaviour.SetLayout();
+                if (behaviour.IsActiveAndEnabled)
+                {
+                    behaviour.TakeLayoutChange();
+                    behaviour.SetLayout();
+                }
             }
+        }
+        finally
+        {
+            LayoutSizes.Watch = outer;
         }
     }
 

@@ -5,6 +5,9 @@ namespace Tarnwick.Engine.UI;
 /// <summary>Reads the sizes layout works with from an object's components.</summary>
 public static class LayoutSizes
 {
+    /// <summary>Where the layout pass in progress notes the sources it reads; null outside the layout system's pass.</summary>
+    internal static LayoutWatch? Watch { get; set; }
+
     /// <summary>True for a child a layout group places: active, with a rectangle, not marked to be ignored.</summary>
     public static bool TakesPart(Transform child)
     {
@@ -27,6 +30,7 @@ public static class LayoutSizes
         {
             if (components[i] is ILayoutElement element && !ReferenceEquals(element, except) && components[i].IsActiveAndEnabled)
             {
+                Note(element);
                 best = MathF.Max(best, element.PreferredWidth);
             }
         }
@@ -49,6 +53,7 @@ public static class LayoutSizes
         {
             if (components[i] is ILayoutElement element && !ReferenceEquals(element, except) && components[i].IsActiveAndEnabled)
             {
+                Note(element);
                 best = MathF.Max(best, element.GetPreferredHeight(width));
             }
         }
@@ -59,6 +64,20 @@ public static class LayoutSizes
     private static LayoutElement? Override(GameObject gameObject)
     {
         var element = gameObject.GetComponent<LayoutElement>();
-        return element is not null && element.IsActiveAndEnabled ? element : null;
+        if (element is null || !element.IsActiveAndEnabled)
+        {
+            return null;
+        }
+
+        Note(element);
+        return element;
+    }
+
+    private static void Note(object element)
+    {
+        if (Watch is { } watch && element is ILayoutSource source)
+        {
+            watch.Note(source);
+        }
     }
 }

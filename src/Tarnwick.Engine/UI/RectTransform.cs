@@ -184,6 +184,16 @@ public class RectTransform : Transform
         base.OnFieldsCopied();
     }
 
+    internal override void OnChildrenChanged() => LayoutSystem.OnChildrenChanged(this);
+
+    internal override void OnActiveInHierarchyChanged()
+    {
+        if (Parent is { } parent)
+        {
+            LayoutSystem.OnChildrenChanged(parent);
+        }
+    }
+
     protected override void MarkChanged()
     {
         if (!applying)
@@ -257,6 +267,11 @@ public class RectTransform : Transform
             {
                 applying = false;
             }
+        }
+
+        if (rectChanged)
+        {
+            LayoutSystem.OnRectChanged(this);
         }
 
         if (rectChanged || forceChildren)

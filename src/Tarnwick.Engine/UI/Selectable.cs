@@ -40,6 +40,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     private readonly HashSet<int> pointersOver = [];
     private readonly HashSet<int> pointersDown = [];
+    private readonly List<CanvasGroup> groupsAbove = [];
+    private int groupsFoundAt = -1;
 
     public RectTransform RectTransform => RectTransform.Of(this);
 
@@ -53,7 +55,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         : SelectableState.Normal;
 
     /// <summary>True when the widget takes input: its own flag and every enclosing canvas group allow it.</summary>
-    public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(GameObject);
+    public bool IsInteractable() => interactable && GroupsAllowInteraction();
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -102,6 +104,46 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
 
         ShowPressed(false);
+    }
+
+    /// <summary>
+    /// What <see cref="CanvasGroup.AllowsInteraction"/> answers, from the canvas groups on this object and its parents
+    /// found once and looked for again only after the world's structure changed (the state is asked every frame).
+    /// </summary>
+    private bool GroupsAllowInteraction()
+    {
+        if (World is not { } world)
+        {
+            return CanvasGroup.AllowsInteraction(GameObject);
+        }
+
+        if (groupsFoundAt != world.StructureVersion)
+        {
+            groupsAbove.Clear();
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var components = t.GameObject.Components;
+                for (var i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is CanvasGroup group)
+                    {
+                        groupsAbove.Add(group);
+                    }
+                }
+            }
+
+            groupsFoundAt = world.StructureVersion;
+        }
+
+        for (var i = 0; i < groupsAbove.Count; i++)
+        {
+            if (!groupsAbove[i].interactable && groupsAbove[i].IsActiveAndEnabled)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void ApplyState()

@@ -12,7 +12,7 @@ namespace Tarnwick.Engine.UI;
 /// kept until the text, a setting, the rectangle or the scale changes. Colour tags (&lt;color=#RRGGBB[AA]&gt;) are read
 /// when <see cref="supportRichText"/> is on; untagged text takes <see cref="Graphic.color"/>.
 /// </summary>
-public sealed class Text : Graphic, ILayoutElement
+public sealed class Text : Graphic, ILayoutElement, ILayoutSource
 {
     public string text = string.Empty;
 
@@ -43,6 +43,9 @@ public sealed class Text : Graphic, ILayoutElement
     private readonly TextLayoutCache cache = new();
     private TextLayoutEngine? engine;
     private bool warnedNoTextSystem;
+    private LayoutInputs<(string, TextSettings, Vector2)> inputs;
+
+    int ILayoutSource.NotedInPass { get; set; }
 
     /// <summary>The width of the longest line at <see cref="fontSize"/>, in local units.</summary>
     public float PreferredWidth => Measure(wrapWidth: null).X;
@@ -55,6 +58,12 @@ public sealed class Text : Graphic, ILayoutElement
 
     public float GetPreferredHeight(float width) =>
         Measure(horizontalOverflow == HorizontalWrapMode.Wrap ? width : null).Y;
+
+    bool ILayoutSource.TakeLayoutChange() => inputs.Take((text, Settings(UnitPixels.Y), UnitPixels));
+
+    protected override void OnEnable() => LayoutSystem.OnElementToggled(this);
+
+    protected override void OnDisable() => LayoutSystem.OnElementToggled(this);
 
     protected override void DrawGraphic(DrawList drawList)
     {

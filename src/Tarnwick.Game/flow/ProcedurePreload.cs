@@ -4,8 +4,8 @@ using Tarnwick.Engine.Objects;
 namespace Tarnwick;
 
 /// <summary>
-/// The second start-up procedure: opens the background and the splash screen with the eleven start-up tasks; when the
-/// splash screen closes, the home procedure follows. Tasks marked as worker tasks only poll flags that the main thread
+/// The second start-up procedure: opens the background and the splash screen with the eleven start-up tasks (the two
+/// appear in one frame, see <see cref="SplashReveal"/>); when the splash screen closes, the home procedure follows. Tasks marked as worker tasks only poll flags that the main thread
 /// sets and hand their main-thread work to <see cref="DelayGame"/>.
 /// </summary>
 public sealed class ProcedurePreload : ProcedureBase
@@ -35,6 +35,7 @@ public sealed class ProcedurePreload : ProcedureBase
         base.OnEnter(procedureOwner);
         Volatile.Write(ref assetProgress, 0f);
         cloudReady = false;
+        SplashReveal.Follow(GameFramework.Framework.UIManager, BackgroundForm, SplashForm);
         UIFormHelper.OpenUIForm(BackgroundForm, null);
         var tasks = CreateTasks().ContinueAllWith(procedureOwner.ChangeProcedure<ProcedureHome>);
         UIFormHelper.OpenUIForm(SplashForm, tasks);

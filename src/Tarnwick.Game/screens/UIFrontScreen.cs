@@ -14,8 +14,10 @@ public static class UIFrontScreen
     {
         ArgumentNullException.ThrowIfNull(ui);
         UIGroup? front = null;
-        foreach (var group in ui.UIGroups)
+        var groups = ui.UIGroups;
+        for (var i = 0; i < groups.Count; i++)
         {
+            var group = groups[i];
             if (!PassedGroups.Contains(group.Name) && group.CurrentUIForm is not null && (front is null || group.Depth > front.Depth))
             {
                 front = group;

@@ -20,11 +20,21 @@ public sealed class SettingNodeObj<T>(string id, string name, T defValue, Func<T
         }
     }
 
-    public override void Write() => Settings.SetObject(key, new SettingNodeObjJson<T> { value = value });
+    public override void Write()
+    {
+        if (SettingListJson.TryWrite(value, out var json))
+        {
+            Settings.SetString(key, json);
+        }
+        else
+        {
+            Settings.SetObject(key, new SettingNodeObjJson<T> { value = value });
+        }
+    }
 
     protected override T Read()
     {
-        var stored = Settings.GetObject<SettingNodeObjJson<T>>(key)?.value;
+        var stored = SettingListJson.TryRead<T>(Settings.GetString(key), out var list) ? list : Settings.GetObject<SettingNodeObjJson<T>>(key)?.value;
         if (stored is not null)
         {
             return stored;
@@ -34,7 +44,7 @@ public sealed class SettingNodeObj<T>(string id, string name, T defValue, Func<T
         return Default();
     }
 
-    protected override T Default() => JsonHelper.FromJson<T>(JsonHelper.ToJson(DefValue))!;
+    protected override T Default() => SettingListJson.TryCopy(DefValue, out var copy) ? copy : JsonHelper.FromJson<T>(JsonHelper.ToJson(DefValue))!;
 
     protected override SettingNodeChangeEvent ChangeEvent(T oldValue, T newValue) =>
         SettingNodeChangeEvent<object>.Create(key, oldValue, newValue);

@@ -28,6 +28,19 @@ public sealed class DesktopExecutableTests : IDisposable
         Assert.NotEqual(Paper, picture.GetPixel(picture.Width / 2, picture.Height - 3));
     }
 
+    [SkippableFact]
+    public void The_games_first_frame_shown_is_the_splash()
+    {
+        Skip.If(DesktopProcess.WhyNoWindow is not null, DesktopProcess.WhyNoWindow);
+        var shot = Path.Combine(scratch.Root, "first.png");
+
+        var result = DesktopProcess.Run(["--frames", "1", "--screenshot", shot, "--data-dir", DataDir], window: true);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var picture = SKBitmap.Decode(shot);
+        Assert.True(CountColours(picture) > 100, $"the first frame shown has only {CountColours(picture)} colours: the window showed before the splash");
+    }
+
     [Fact]
     public void A_headless_run_stops_after_its_frames()
     {

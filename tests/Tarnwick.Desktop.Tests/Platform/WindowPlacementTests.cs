@@ -32,5 +32,14 @@ public sealed class WindowPlacementTests : IDisposable
 
         data.Write(WindowPlacement.FileName, "{ not json");
         Assert.Null(WindowPlacement.Load(data.Root));
+        data.Write(WindowPlacement.FileName, "{\"X\": 40, \"Y\": \"60\", \"Width\": 600, \"Height\": 1000}");
+        Assert.Null(WindowPlacement.Load(data.Root));
+    }
+
+    [Fact]
+    public void A_file_of_earlier_runs_reads_as_it_was_written()
+    {
+        data.Write(WindowPlacement.FileName, "{\n  \"X\": -20,\n  \"Y\": 35,\n  \"Width\": 720,\n  \"Height\": 1280\n}");
+        Assert.Equal(new WindowPlacement(-20, 35, 720, 1280), WindowPlacement.Load(data.Root));
     }
 }

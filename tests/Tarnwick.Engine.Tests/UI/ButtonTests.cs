@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
 
@@ -8,6 +9,47 @@ namespace Tarnwick.Engine.Tests.UI;
 
 public class ButtonTests
 {
+    [Fact]
+    public void A_button_follows_the_canvas_groups_above_it_as_they_change_and_as_it_moves()
+    {
+        var scene = new UIScene();
+        var panel = scene.Rect("Panel", scene.Root, Vector2.Zero, new Vector2(800, 800));
+        var other = scene.Rect("Other", scene.Root, Vector2.Zero, new Vector2(800, 800));
+        var image = scene.Widget<Image>("Play", panel, Vector2.Zero, new Vector2(300, 150));
+        var button = image.GameObject.AddComponent<Button>();
+        var panelGroup = panel.GameObject.AddComponent<CanvasGroup>();
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        scene.Frame();
+        Assert.Equal((SelectableState.Normal, Color.White), (button.State, image.StateTint));
+
+        var steps = new (string Change, Action Make, bool Interactable)[]
+        {
+            ("the panel's group turned off", () => panelGroup.interactable = false, false),
+            ("the panel's group disabled", () => panelGroup.Enabled = false, true),
+            ("a closed group added on the root", () => scene.Root.GameObject.AddComponent<CanvasGroup>().interactable = false, false),
+            ("the root's group removed", () => EngineObject.DestroyImmediate(scene.Root.GameObject.GetComponent<CanvasGroup>()!), true),
+            ("moved under a closed panel", () =>
+            {
+                other.GameObject.AddComponent<CanvasGroup>().interactable = false;
+                image.Transform.SetParent(other, worldPositionStays: false);
+            }, false),
+            ("moved back", () => image.Transform.SetParent(panel, worldPositionStays: false), true),
+        };
+        foreach (var (change, make, interactable) in steps)
+        {
+            make();
+            scene.Frame();
+            Assert.True(interactable == button.IsInteractable(), $"after {change}: interactable {button.IsInteractable()}");
+            Assert.Equal(interactable ? SelectableState.Normal : SelectableState.Disabled, button.State);
+            Assert.Equal(interactable ? Color.White : button.disabledColor, image.StateTint);
+        }
+
+        scene.Input.Tap(image.GameObject);
+        scene.Frame();
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void A_pressed_button_shows_its_pressed_picture_and_sinks_its_label_until_released()
     {
