@@ -41,6 +41,9 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic
 
     public Button? btn_shuffle;
 
+    /// <summary>The rules, written over the guide round only.</summary>
+    public Text? txt_guide;
+
     /// <summary>The prop badges, in prop order; each text's parent object is the badge.</summary>
     public Text?[] txt_usageAmount = new Text?[3];
 
@@ -154,6 +157,7 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic
     {
         base.OnOpen(userData);
         isGuide = true;
+        txt_guide?.GameObject.SetActive(true);
         canRevive = true;
         index = userData is int number && number >= 0 && number < challengeList.Count ? number : ChallengeBase.Random.Next(Math.Max(challengeList.Count, 1));
         ResetChallenge();
@@ -265,6 +269,7 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic
         }
 
         isGuide = false;
+        txt_guide?.GameObject.SetActive(false);
         challengeContent?.GetComponent<EngineAnimation>()?.Play();
         if (challengeList.Count > 0)
         {

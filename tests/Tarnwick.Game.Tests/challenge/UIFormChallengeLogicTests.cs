@@ -341,6 +341,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         fixture.Settle();
 
         Assert.False(Board.isGuide);
+        Assert.False(Board.txt_guide!.GameObject.ActiveSelf);
         Assert.Equal("Challenge_Spiral", fixture.Challenge.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal));
         Assert.NotEmpty(fixture.Challenge.list);
         Assert.DoesNotContain("UIForm_ChallengeSettle", fixture.OpenForms());
@@ -358,6 +359,7 @@ public sealed class UIFormChallengeLogicTests : IDisposable
         fixture.Open(3);
 
         Assert.True(Board.isGuide);
+        Assert.True(Board.txt_guide!.GameObject.ActiveSelf);
         Assert.True(Board.canRevive);
         Assert.Equal(3, Board.index);
         Assert.Equal([-1, -1, -1], Board.usageCount);
