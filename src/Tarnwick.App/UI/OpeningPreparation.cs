@@ -17,6 +17,8 @@ public sealed class OpeningPreparation
     private readonly IBackgroundWork background;
     private readonly ITextureUploads uploads;
     private readonly List<PreparedOpening> preparing = [];
+    private readonly Queue<(Action Step, int QueuedAt)> laterSteps = new();
+    private int updates;
 
     public OpeningPreparation(IBackgroundWork background, ITextureUploads uploads)
     {
@@ -60,9 +62,23 @@ public sealed class OpeningPreparation
         return true;
     }
 
-    /// <summary>Shows the roots whose textures are all up, in the order they were prepared.</summary>
+    /// <summary>
+    /// Runs <paramref name="step"/> from the <see cref="Update"/> of a later frame than the one running, one such step
+    /// a frame in the order they came, so the work of an opening can be spread over frames.
+    /// </summary>
+    public void RunInLaterFrame(Action step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        laterSteps.Enqueue((step, updates));
+    }
+
+    /// <summary>
+    /// Shows the roots whose textures are all up, in the order they were prepared, then runs the next step waiting
+    /// for a later frame.
+    /// </summary>
     public void Update()
     {
+        updates++;
         for (var i = 0; i < preparing.Count; i++)
         {
             var opening = preparing[i];
@@ -71,6 +87,12 @@ public sealed class OpeningPreparation
                 preparing.RemoveAt(i--);
                 opening.Show();
             }
+        }
+
+        if (laterSteps.TryPeek(out var next) && next.QueuedAt < updates - 1)
+        {
+            laterSteps.Dequeue();
+            next.Step();
         }
     }
 

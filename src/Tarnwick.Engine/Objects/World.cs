@@ -87,6 +87,19 @@ public sealed class World
         return copy;
     }
 
+    /// <summary>
+    /// Copies <paramref name="template"/> once as an inert template and drops the copy, so what copying its classes
+    /// needs the first time (their configuration fields and the accessors reflection builds for them) is ready before
+    /// its first real copy; twice, as reflection builds some of its fast paths (constructors' invokers) only on a
+    /// second use. For a worker thread: it runs no hook and touches no world.
+    /// </summary>
+    public static void WarmCopying(GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ObjectCloner.Clone(template, null);
+        ObjectCloner.Clone(template, null);
+    }
+
     /// <summary>Copies the object of a component and answers the matching component of the copy.</summary>
     public T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false)
         where T : Component

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tarnwick.App.Events;
 using Tarnwick.App.Localization;
+using Tarnwick.App.UI;
 using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Objects;
@@ -118,6 +119,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
     private GameLevel? gameLevel;
     private GameLevel? lastLevel;
     private int intervalTips;
+    private int openings;
     private EventHandler<GameEventArgs>? localizationLoaded;
 
     /// <summary>Raised with a level's template once the frame that is running draws its new copy.</summary>
@@ -288,6 +290,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         }
 
         KeepPreviousCopy();
+        var opening = ++openings;
         if (userData is not GameLevel opened)
         {
             ShowPassAll();
@@ -295,35 +298,39 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         }
 
         template = opened;
-        gameLevel = World!.Instantiate(opened, levelContainer?.Transform);
-        Show(gameLevel, opened);
-        tipsGestureAnim?.GameObject.SetActive(gameLevel.originIndex == 2);
-        if (LastLevel is { tips: true } previous && previous.originIndex == gameLevel.originIndex)
+        if (Preparation is { } preparation)
         {
-            gameLevel.tips = true;
-            gameLevel.LastTips();
+            preparation.RunInLaterFrame(() =>
+            {
+                if (opening == openings && IsAlive(opened))
+                {
+                    CopyLevel(opened, preparation);
+                }
+            });
         }
-
-        if (PlayerPrefs.LEVEL_PROGRESS.Value == 9 && gameLevel.index == 10)
+        else
         {
-            UIFormHelper.OpenUIForm(LevelScreenForms.ChallengeNotification, null);
+            CopyLevel(opened, null);
         }
     }
 
     /// <summary>
-    /// The new copy is held back until its pictures are ready when the forms are prepared ahead (a window); either
-    /// way its texts are set, and <see cref="LevelShown"/> raised, when it is drawn, so the question changes with the
-    /// level (and is laid out in a frame of its own).
+    /// Open step 3: the level's copy. When the forms are prepared ahead (a window) this comes a frame after the
+    /// screen's own open, and the copy is held back until its pictures are ready; either way its texts are set, and
+    /// <see cref="LevelShown"/> raised, when it is drawn, so the question changes with the level (and is laid out in a
+    /// frame of its own).
     /// </summary>
-    private void Show(GameLevel copy, GameLevel opened)
+    private void CopyLevel(GameLevel opened, OpeningPreparation? preparation)
     {
+        var copy = World!.Instantiate(opened, levelContainer?.Transform);
+        gameLevel = copy;
         void Shown()
         {
             SetLevelTexts();
             LevelShown?.Invoke(opened);
         }
 
-        if (GameFramework.HasFramework && GameFramework.Framework.UIManager.Preparation is { } preparation)
+        if (preparation is not null)
         {
             preparation.Prepare(copy.GameObject, Shown);
         }
@@ -331,7 +338,22 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         {
             Shown();
         }
+
+        tipsGestureAnim?.GameObject.SetActive(copy.originIndex == 2);
+        if (LastLevel is { tips: true } previous && previous.originIndex == copy.originIndex)
+        {
+            copy.tips = true;
+            copy.LastTips();
+        }
+
+        if (PlayerPrefs.LEVEL_PROGRESS.Value == 9 && copy.index == 10)
+        {
+            UIFormHelper.OpenUIForm(LevelScreenForms.ChallengeNotification, null);
+        }
     }
+
+    private static OpeningPreparation? Preparation =>
+        GameFramework.HasFramework ? GameFramework.Framework.UIManager.Preparation : null;
 
     protected override void OnCover()
     {
@@ -342,6 +364,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
     protected override void OnClose(bool isShutdown, object? userData)
     {
         base.OnClose(isShutdown, userData);
+        openings++;
         DestroyGameLevel();
         EventManager.Inst().RemoveListener(this);
     }

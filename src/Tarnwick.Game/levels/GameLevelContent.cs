@@ -34,12 +34,15 @@ public static class GameLevelContent
 
         manager = GameLevelManager.Inst();
         manager.LoadData();
-        WarmLevelAnimations(manager);
+        WarmLevels(manager);
         return manager;
     }
 
-    /// <summary>The levels' animations are compiled ahead on the resource worker, so a level's first copy does not.</summary>
-    private static void WarmLevelAnimations(GameLevelManager manager)
+    /// <summary>
+    /// The levels' animations are compiled, and their copying warmed, ahead on the resource worker, so a level's first
+    /// copy does neither on the main thread.
+    /// </summary>
+    private static void WarmLevels(GameLevelManager manager)
     {
         if (!GameFramework.HasFramework)
         {
@@ -51,11 +54,15 @@ public static class GameLevelContent
         {
             try
             {
-                templates.ForEach(Animation.WarmClips);
+                foreach (var template in templates)
+                {
+                    Animation.WarmClips(template);
+                    World.WarmCopying(template);
+                }
             }
             catch (Exception failure) when (failure is not OutOfMemoryException)
             {
-                EngineLog.Warn($"the levels' animations could not be compiled ahead: {failure.Message}");
+                EngineLog.Warn($"the levels could not be prepared ahead for copying: {failure.Message}");
             }
         });
     }

@@ -95,6 +95,32 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Equal(0, manager.Preparation.PreparingCount);
     }
 
+    [Fact]
+    public void Later_steps_run_one_a_frame_in_order_and_never_in_the_frame_that_asked()
+    {
+        var preparation = manager.Preparation!;
+        var ran = new List<string>();
+        preparation.RunInLaterFrame(() => ran.Add("copy"));
+        preparation.RunInLaterFrame(() =>
+        {
+            ran.Add("wake");
+            preparation.RunInLaterFrame(() => ran.Add("texts"));
+        });
+
+        var afterEachUpdate = new List<string>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            manager.Update(0f, 0f);
+            afterEachUpdate.Add(string.Join(",", ran));
+            if (frame == 0)
+            {
+                preparation.RunInLaterFrame(() => ran.Add("asked in an update"));
+            }
+        }
+
+        Assert.Equal(["", "copy", "copy,wake", "copy,wake,asked in an update", "copy,wake,asked in an update,texts"], afterEachUpdate);
+    }
+
     private void OpenAndPrepare(string assetName)
     {
         manager.OpenUIForm(assetName, "Base");

@@ -93,6 +93,26 @@ public class ObjectClonerTests
     }
 
     [Fact]
+    public async Task Warming_a_template_on_a_worker_leaves_template_and_world_as_they_were()
+    {
+        var template = new GameObject("level");
+        var arm = template.CreateChild("arm");
+        arm.AddComponent<ParentProbe>();
+        template.AddComponent<Linker>().target = arm.Transform;
+        var rootsBefore = world.RootObjects.Count;
+
+        await Task.Run(() => World.WarmCopying(template));
+
+        Assert.Equal(rootsBefore, world.RootObjects.Count);
+        Assert.Single(template.Transform.Children);
+        Assert.Null(arm.GetComponent<ParentProbe>()!.parentAtAwake);
+        Assert.Same(arm.Transform, template.GetComponent<Linker>()!.target);
+        var copy = world.Instantiate(template);
+        Assert.Same(copy.Transform.Find("arm"), copy.GetComponent<Linker>()!.target);
+        Assert.Same(copy.Transform, copy.Transform.Find("arm")!.GameObject.GetComponent<ParentProbe>()!.parentAtAwake);
+    }
+
+    [Fact]
     public void Copies_of_live_objects_and_copies_of_copies_are_exact_and_independent()
     {
         var live = world.CreateObject("live");
