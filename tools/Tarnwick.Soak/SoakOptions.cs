@@ -15,13 +15,13 @@ public sealed record SoakOptions(double Hours, double TimeScale, double ManagedG
         var options = new SoakOptions(2, 1, 4, 48);
         for (var i = 0; i < args.Length; i += 2)
         {
-            var value = i + 1 < args.Length ? Number(args[i], args[i + 1]) : throw new ArgumentException($"'{args[i]}' needs a value");
+            var value = i + 1 < args.Length ? args[i + 1] : null;
             options = args[i] switch
             {
-                "--hours" => options with { Hours = value },
-                "--time-scale" => options with { TimeScale = value },
-                "--managed-growth-mb" => options with { ManagedGrowthMb = value },
-                "--resident-growth-mb" => options with { ResidentGrowthMb = value },
+                "--hours" => options with { Hours = Number(args[i], value) },
+                "--time-scale" => options with { TimeScale = Number(args[i], value) },
+                "--managed-growth-mb" => options with { ManagedGrowthMb = Number(args[i], value) },
+                "--resident-growth-mb" => options with { ResidentGrowthMb = Number(args[i], value) },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--hours H, --time-scale S, --managed-growth-mb M, --resident-growth-mb M)"),
             };
         }
@@ -34,8 +34,9 @@ public sealed record SoakOptions(double Hours, double TimeScale, double ManagedG
     /// <summary>Game seconds of one frame.</summary>
     public double FrameSeconds => TimeScale / 60d;
 
-    private static double Number(string option, string value) =>
-        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && double.IsFinite(number)
+    private static double Number(string option, string? value) =>
+        value is null ? throw new ArgumentException($"'{option}' needs a value")
+        : double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && double.IsFinite(number)
             ? number
             : throw new ArgumentException($"'{option}' needs a number, not '{value}'");
 }
