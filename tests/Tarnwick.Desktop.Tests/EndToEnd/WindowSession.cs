@@ -24,7 +24,15 @@ public sealed class WindowSession : IDisposable
     {
         DataFolder = dataFolder;
         server = Start("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"], redirect: true);
-        display = ":" + (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb gave no display number")).Trim();
+        if (server.StandardOutput.ReadLine() is not { } number)
+        {
+            // No Dispose follows a constructor that throws: the server that could not listen goes now.
+            server.Kill();
+            server.Dispose();
+            throw new InvalidOperationException("Xvfb gave no display number");
+        }
+
+        display = ":" + number.Trim();
     }
 
     /// <summary>Null when the tools are there; otherwise which one is missing, for the skip message.</summary>
