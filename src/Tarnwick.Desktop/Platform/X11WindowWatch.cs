@@ -62,6 +62,10 @@ internal sealed unsafe class X11WindowWatch : IDisposable
             return null;
         }
 
+        // The window search reads other clients' windows, which may be gone by the time the server answers; Xlib's
+        // own handler would end the process on that BadWindow.
+        XSetErrorHandler(&IgnoreError);
+
         int major = 2, minor = 2; // from 2.1 on, raw events come during grabs too
         if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
         {
@@ -231,6 +235,13 @@ internal sealed unsafe class X11WindowWatch : IDisposable
 
     [DllImport(X11Library)]
     private static extern nint XOpenDisplay(nint name);
+
+    [DllImport(X11Library)]
+    private static extern nint XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
+
+    /// <summary>An X error of a request is its answer (a window gone, a property missing): nothing to do.</summary>
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(nint display, nint error) => 0;
 
     [DllImport(X11Library)]
     private static extern int XCloseDisplay(nint display);
