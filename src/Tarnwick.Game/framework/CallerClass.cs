@@ -22,11 +22,8 @@ internal static class CallerClass
 
     public static string Of(string file, int line) => Sites.GetOrAdd((file, line), Resolve);
 
-    /// <summary>
-    /// Reads the loaded assemblies' debug information on a worker; a caller resolved meanwhile waits for it. A task, so
-    /// a failure there leaves the callers named by their files instead of ending the process.
-    /// </summary>
-    public static void IndexAhead() => _ = Task.Run(() =>
+    /// <summary>Reads the loaded assemblies' debug information on a worker; a caller resolved meanwhile waits for it.</summary>
+    public static void IndexAhead() => ThreadPool.QueueUserWorkItem(_ =>
     {
         lock (Gate)
         {
