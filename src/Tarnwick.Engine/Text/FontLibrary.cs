@@ -7,8 +7,7 @@ namespace Tarnwick.Engine.Text;
 /// <summary>
 /// The font files under content/, each loaded once, and the fallback chain of every requested font: the font itself,
 /// then Noto Sans of the same weight, then Droid Sans Fallback (CJK and Hangul, emboldened in bold chains). A font that cannot be loaded is
-/// reported once and left out of its chains, so its text still draws in the fallbacks. Used from the main thread only;
-/// <see cref="Preload"/> loads fonts on a worker, and the main thread takes each when it first needs it.
+/// reported once and left out of its chains, so its text still draws in the fallbacks. Used from the main thread only.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -16,13 +15,9 @@ public sealed class FontLibrary : IDisposable
     public const string Bold = "fonts/NotoSans-Bold.ttf";
     public const string Cjk = "fonts/DroidSansFallback.ttf";
 
-    /// <summary>The shipped fonts every chain falls back to.</summary>
-    public static readonly IReadOnlyList<string> Fallbacks = [Regular, Bold, Cjk];
-
     private readonly AssetDatabase assets;
     private readonly Dictionary<string, FontFace?> faces = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FontChain> chains = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Task<(FontFace? Face, string? Problem)>> loading = new(StringComparer.Ordinal);
 
     public FontLibrary(AssetDatabase assets)
     {
@@ -35,33 +30,11 @@ public sealed class FontLibrary : IDisposable
     {
         if (!faces.TryGetValue(path, out var face))
         {
-            var (loaded, problem) = loading.Remove(path, out var load) ? load.GetAwaiter().GetResult() : Load(path);
-            if (problem is not null)
-            {
-                EngineLog.Warn(problem);
-            }
-
-            face = loaded;
+            face = Load(path);
             faces.Add(path, face);
         }
 
         return face;
-    }
-
-    /// <summary>
-    /// Starts loading fonts on a worker, so the first text laid out finds them ready; a font asked for while it is
-    /// still loading is waited for. Problems are reported when the font is first asked for, as without the preload.
-    /// </summary>
-    public void Preload(IEnumerable<string> paths)
-    {
-        ArgumentNullException.ThrowIfNull(paths);
-        foreach (var path in paths)
-        {
-            if (!faces.ContainsKey(path) && !loading.ContainsKey(path))
-            {
-                loading.Add(path, Task.Run(() => Load(path)));
-            }
-        }
     }
 
     /// <summary>The fallback chain that text in the font at <paramref name="path"/> is drawn with.</summary>
@@ -84,14 +57,8 @@ public sealed class FontLibrary : IDisposable
             face?.Dispose();
         }
 
-        foreach (var load in loading.Values)
-        {
-            load.GetAwaiter().GetResult().Face?.Dispose();
-        }
-
         faces.Clear();
         chains.Clear();
-        loading.Clear();
     }
 
     private List<FontFace> ChainFaces(string path)
@@ -110,8 +77,7 @@ public sealed class FontLibrary : IDisposable
         return chain;
     }
 
-    /// <summary>The font at a path, or null with the problem that keeps it out (safe on any thread).</summary>
-    private (FontFace? Face, string? Problem) Load(string path)
+    private FontFace? Load(string path)
     {
         try
         {
@@ -127,10 +93,11 @@ public sealed class FontLibrary : IDisposable
                 if (typeface is null || typeface.GlyphCount == 0)
                 {
                     typeface?.Dispose();
-                    return (null, $"font '{path}' is not a TrueType or OpenType font; its text is drawn in the fallback fonts");
+                    EngineLog.Warn($"font '{path}' is not a TrueType or OpenType font; its text is drawn in the fallback fonts");
+                    return null;
                 }
 
-                return (new FontFace(path, typeface, data), null);
+                return new FontFace(path, typeface, data);
             }
             finally
             {
@@ -139,7 +106,8 @@ public sealed class FontLibrary : IDisposable
         }
         catch (AssetLoadException e)
         {
-            return (null, $"font '{path}' could not be loaded ({e.Message}); its text is drawn in the fallback fonts");
+            EngineLog.Warn($"font '{path}' could not be loaded ({e.Message}); its text is drawn in the fallback fonts");
+            return null;
         }
     }
 }

@@ -22,15 +22,6 @@ internal static class CallerClass
 
     public static string Of(string file, int line) => Sites.GetOrAdd((file, line), Resolve);
 
-    /// <summary>Reads the loaded assemblies' debug information on a worker; a caller resolved meanwhile waits for it.</summary>
-    public static void IndexAhead() => ThreadPool.QueueUserWorkItem(_ =>
-    {
-        lock (Gate)
-        {
-            IndexNewAssemblies();
-        }
-    });
-
     private static string Resolve((string file, int line) site)
     {
         lock (Gate)
