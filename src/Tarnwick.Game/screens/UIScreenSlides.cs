@@ -148,7 +148,6 @@ public sealed class UIScreenSlides : EngineSystem
         {
             screen.HideWhileCovered();
         }
-
     }
 
     private static void Place(UIForm form, float x)
