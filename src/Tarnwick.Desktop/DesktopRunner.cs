@@ -54,7 +54,7 @@ public static class DesktopRunner
         var showsScene = options.Demo || options.Gallery || options.PreviewPath is not null;
         if (!showsScene && !options.Headless)
         {
-            GameBootstrap.PreloadStartupContent(templates);
+            GameBootstrap.PreloadStartupForms(templates);
         }
 
         var desktopMotion = options.Headless || showsScene ? null : DesktopMotionPreference.ReadAsync();

@@ -24,8 +24,7 @@ namespace Tarnwick;
 /// </summary>
 public sealed class GameBootstrap
 {
-    private static readonly string[] StartupForms = [ProcedurePreload.BackgroundForm, ProcedurePreload.SplashForm];
-    private static readonly string[] StartupContentAssets = [GameLevelContent.ListAssetName, AudioContent.AssetName];
+    private static readonly string[] StartupForms = ["UIForm_BackGround", "UIForm_Splash"];
 
     private readonly GameStartOptions options;
     private readonly GameHost host;
@@ -110,32 +109,28 @@ public sealed class GameBootstrap
     }
 
     /// <summary>
-    /// Loads the templates start-up asks for first on workers while the window opens, so that the splash shows without
-    /// waiting for cold template loads: the level list and the audio manager, which are placed before the splash can
-    /// open, on one worker, and the background and the splash on another. Problems are reported when the templates are
-    /// used, as without the preload; the library's lock keeps the workers and the main thread apart.
+    /// Loads the templates of the first forms (background and splash) on a worker thread while the window opens, so
+    /// that the splash shows without waiting for the first, cold template load. Problems are reported when the forms
+    /// open, as without the preload; the library's lock keeps the worker and the main thread apart.
     /// </summary>
-    public static void PreloadStartupContent(TemplateLibrary templates)
+    public static void PreloadStartupForms(TemplateLibrary templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        LoadAhead(templates, StartupContentAssets);
-        LoadAhead(templates, StartupForms.Select(UIFormHelper.GetUIFormAssetName));
-    }
-
-    private static void LoadAhead(TemplateLibrary templates, IEnumerable<string> assetNames) => ThreadPool.QueueUserWorkItem(_ =>
-    {
-        try
+        ThreadPool.QueueUserWorkItem(_ =>
         {
-            foreach (var assetName in assetNames)
+            try
             {
-                templates.Load(AssetNameMapper.ToContentPath(assetName));
+                foreach (var form in StartupForms)
+                {
+                    templates.Load(AssetNameMapper.ToContentPath(UIFormHelper.GetUIFormAssetName(form)));
+                }
             }
-        }
-        catch (Exception failure) when (failure is not OutOfMemoryException)
-        {
-            EngineLog.Warn($"the start-up templates could not be loaded ahead: {failure.Message}");
-        }
-    });
+            catch (Exception failure) when (failure is not OutOfMemoryException)
+            {
+                EngineLog.Warn($"the start-up forms could not be loaded ahead: {failure.Message}");
+            }
+        });
+    }
 
     /// <summary>Enters the launch procedure; once home is reached, the level and the developer screen the options ask for open, or every level in turn.</summary>
     public void Start()
