@@ -8,7 +8,8 @@ using Tarnwick.Engine.Rendering;
 namespace Tarnwick.Engine.Assets;
 
 /// <summary>
-/// A sprite drawn from an SVG file. The file is parsed once; each requested size is rounded up to a
+/// A sprite drawn from an SVG file. The file is parsed once into a recorded picture, and the parsed document is let go
+/// (only the picture is needed to draw it again at another size); each requested size is rounded up to a
 /// <see cref="TextureSizeBuckets"/> bucket, rasterised antialiased into straight-alpha RGBA (with the premultiplied
 /// pixels the drawing made, ready for upload) and kept among the last few sizes used. <see cref="GetTexture"/> may be
 /// called from the main thread and a loader thread at once; the size used last is answered without taking the lock,
@@ -24,7 +25,6 @@ public sealed class SvgSprite : Sprite, IDisposable
     /// </summary>
     public const float ReuseGrowth = 1.25f;
 
-    private readonly SKSvg svg;
     private readonly SKPicture picture;
     private readonly TextureLru textures = new(CachedSizes);
     private readonly Lock gate = new();
@@ -32,10 +32,9 @@ public sealed class SvgSprite : Sprite, IDisposable
     private bool disposed;
     private int drawing;
 
-    private SvgSprite(string path, Vector2 nativeSize, SKSvg svg, SKPicture picture)
+    private SvgSprite(string path, Vector2 nativeSize, SKPicture picture)
         : base(path, nativeSize)
     {
-        this.svg = svg;
         this.picture = picture;
     }
 
@@ -44,25 +43,34 @@ public sealed class SvgSprite : Sprite, IDisposable
     {
         var document = SvgDocumentReader.Read(path, data);
         var nativeSize = new Vector2(document.ViewBox.Width, document.ViewBox.Height);
-        var svg = new SKSvg();
-        SKPicture? picture;
+        using var svg = new SKSvg();
+        SKPicture? parsed;
         try
         {
-            picture = svg.FromSvgDocument(document);
+            parsed = svg.FromSvgDocument(document);
         }
         catch (Exception e)
         {
-            svg.Dispose();
             throw new AssetLoadException(path, $"SVG not drawable: {e.Message}", e);
         }
 
-        if (picture is null)
+        if (parsed is null)
         {
-            svg.Dispose();
             throw new AssetLoadException(path, "SVG not drawable: it produced no picture");
         }
 
-        return new SvgSprite(path, nativeSize, svg, picture);
+        return new SvgSprite(path, nativeSize, Record(parsed));
+    }
+
+    /// <summary>
+    /// A picture of its own drawing <paramref name="parsed"/>, which the parser owns and disposes with its document
+    /// model; the native picture lives on in the recording.
+    /// </summary>
+    private static SKPicture Record(SKPicture parsed)
+    {
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(parsed.CullRect).DrawPicture(parsed);
+        return recorder.EndRecording();
     }
 
     public override Texture GetTexture(int pixelWidth, int pixelHeight)
@@ -100,7 +108,7 @@ public sealed class SvgSprite : Sprite, IDisposable
                 texture = Keep(texture, width, height);
                 if (disposed && drawing == 0)
                 {
-                    svg.Dispose();
+                    picture.Dispose();
                 }
             }
         }
@@ -133,7 +141,7 @@ public sealed class SvgSprite : Sprite, IDisposable
             textures.Clear();
             if (drawing == 0)
             {
-                svg.Dispose();
+                picture.Dispose();
             }
         }
     }
