@@ -27,7 +27,6 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     private readonly FrameCache<int, (Texture2D Gpu, StrongBox<int> Version)> uploaded;
     private readonly List<PendingUpload> queue = [];
     private readonly Func<long> currentFrame;
-    private byte[] scratch = [];
 
     /// <param name="idleFrames">Frames without drawing after which a copy is released.</param>
     /// <param name="currentFrame">The frame being drawn, for copies uploaded ahead.</param>
@@ -156,17 +155,8 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         }
 
         var rowBytes = texture.Width * 4;
-        var band = texture.Pixels.AsSpan(top * rowBytes, rows * rowBytes);
-        if (scratch.Length < band.Length)
-        {
-            scratch = new byte[band.Length];
-        }
-
-        PremultipliedPixels.Convert(band, scratch);
-        fixed (byte* pixels = scratch)
-        {
-            Raylib.UpdateTextureRec(gpuTexture, new Rectangle(0, top, texture.Width, rows), pixels);
-        }
+        using var band = new ConvertedPixels(texture.Pixels.AsSpan(top * rowBytes, rows * rowBytes));
+        Raylib.UpdateTextureRec(gpuTexture, new Rectangle(0, top, texture.Width, rows), band.Pointer);
     }
 
     private static byte[] PremultipliedCopy(Texture texture)
@@ -176,35 +166,31 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         return copy;
     }
 
-    /// <summary>The texture's pixels premultiplied into the scratch buffer (for an upload that brought no copy).</summary>
-    private byte[] Premultiplied(Texture texture)
+    private static unsafe Texture2D Upload(Texture texture)
     {
-        if (scratch.Length < texture.Pixels.Length)
+        if (texture.TakePremultiplied() is { } premultiplied)
         {
-            scratch = new byte[texture.Pixels.Length];
+            fixed (byte* pixels = premultiplied)
+            {
+                return Upload(texture, pixels);
+            }
         }
 
-        PremultipliedPixels.Convert(texture.Pixels, scratch);
-        return scratch;
+        using var converted = new ConvertedPixels(texture.Pixels);
+        return Upload(texture, converted.Pointer);
     }
 
-    private unsafe Texture2D Upload(Texture texture)
+    private static unsafe Texture2D Upload(Texture texture, byte* premultiplied)
     {
-        Texture2D gpuTexture;
-        fixed (byte* pixels = texture.TakePremultiplied() ?? Premultiplied(texture))
+        var image = new Image
         {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpuTexture = Raylib.LoadTextureFromImage(image);
-        }
-
-        return Configure(gpuTexture, texture);
+            Data = premultiplied,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return Configure(Raylib.LoadTextureFromImage(image), texture);
     }
 
     private static Texture2D Configure(Texture2D gpuTexture, Texture texture)
