@@ -13,8 +13,9 @@ namespace Tarnwick.Desktop.Platform;
 /// of their first drawing, in bands of at most <see cref="BandBytes"/>, as many a frame as fit in about
 /// <see cref="SliceMilliseconds"/> (at least one), so a large texture goes up over several frames;
 /// any other texture is uploaded whole when it is first drawn. A texture whose <see cref="Texture.Version"/> moved on
-/// since its upload (a glyph atlas page that gained glyphs) has its changed rows sent again in place. Copies not drawn
-/// for a while are released.
+/// since its upload (a glyph atlas page that gained glyphs) has its changed rows sent again in place. Once uploaded, a
+/// texture that can draw its pixels again lets go of its CPU copy (<see cref="Texture.ReleasePixels"/>). Copies not
+/// drawn for a while are released.
 /// </summary>
 internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 {
@@ -49,6 +50,7 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
             entry = (FinishQueued(texture) ?? Upload(texture), new StrongBox<int>(texture.Version));
             texture.TakeChangedRows();
             uploaded.Set(texture.Id, entry, frame);
+            ReleaseUploaded(entry.Gpu, texture);
         }
         else if (entry.Version.Value != texture.Version && entry.Gpu.Id != 0)
         {
@@ -125,6 +127,15 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     private void Keep(PendingUpload pending)
     {
         uploaded.Set(pending.Texture.Id, (pending.Gpu, new StrongBox<int>(pending.Version)), currentFrame());
+        ReleaseUploaded(pending.Gpu, pending.Texture);
+    }
+
+    private static void ReleaseUploaded(Texture2D gpuTexture, Texture texture)
+    {
+        if (gpuTexture.Id != 0)
+        {
+            texture.ReleasePixels();
+        }
     }
 
     /// <summary>Sends the next rows of a queued texture, at least one, within about <paramref name="budget"/> bytes.</summary>

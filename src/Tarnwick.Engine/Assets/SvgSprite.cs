@@ -11,7 +11,8 @@ namespace Tarnwick.Engine.Assets;
 /// A sprite drawn from an SVG file. The file is parsed once into a recorded picture, and the parsed document is let go
 /// (only the picture is needed to draw it again at another size); each requested size is rounded up to a
 /// <see cref="TextureSizeBuckets"/> bucket, rasterised antialiased into straight-alpha RGBA (with the premultiplied
-/// pixels the drawing made, ready for upload) and kept among the last few sizes used. <see cref="GetTexture"/> may be
+/// pixels the drawing made, ready for upload) and kept among the last few sizes used; a kept size's pixels may be let
+/// go once uploaded and are drawn again from the picture when read. <see cref="GetTexture"/> may be
 /// called from the main thread and a loader thread at once; the size used last is answered without taking the lock,
 /// and the lock is never held while drawing, so a thread that only looks (<see cref="TryGetKeptTexture"/>) never waits.
 /// </summary>
@@ -104,12 +105,8 @@ public sealed class SvgSprite : Sprite, IDisposable
         {
             lock (gate)
             {
-                drawing--;
+                EndDrawing();
                 texture = Keep(texture, width, height);
-                if (disposed && drawing == 0)
-                {
-                    picture.Dispose();
-                }
             }
         }
 
@@ -169,6 +166,44 @@ public sealed class SvgSprite : Sprite, IDisposable
 
     private Texture Rasterise(int width, int height)
     {
+        var (straight, premultiplied) = DrawPixels(width, height);
+        return new Texture(width, height, straight, $"{Path} at {width} x {height}", premultiplied, () => Redraw(width, height));
+    }
+
+    /// <summary>A kept size's pixels drawn again after they were let go; refused once the sprite is disposed.</summary>
+    private (byte[] Straight, byte[] Premultiplied) Redraw(int width, int height)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            drawing++;
+        }
+
+        try
+        {
+            return DrawPixels(width, height);
+        }
+        finally
+        {
+            lock (gate)
+            {
+                EndDrawing();
+            }
+        }
+    }
+
+    /// <summary>Under the lock: a drawing has ended; the last one to end after the sprite was disposed frees the picture.</summary>
+    private void EndDrawing()
+    {
+        drawing--;
+        if (disposed && drawing == 0)
+        {
+            picture.Dispose();
+        }
+    }
+
+    private (byte[] Straight, byte[] Premultiplied) DrawPixels(int width, int height)
+    {
         var premultiplied = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(premultiplied)
             ?? throw new InvalidOperationException($"cannot make a {width} x {height} drawing surface for '{Path}'");
@@ -177,8 +212,7 @@ public sealed class SvgSprite : Sprite, IDisposable
         canvas.Scale(width / NativeSize.X, height / NativeSize.Y);
         canvas.DrawPicture(picture);
         canvas.Flush();
-        var straight = ReadPixels(surface, premultiplied.WithAlphaType(SKAlphaType.Unpremul));
-        return new Texture(width, height, straight, $"{Path} at {width} x {height}", ReadPixels(surface, premultiplied));
+        return (ReadPixels(surface, premultiplied.WithAlphaType(SKAlphaType.Unpremul)), ReadPixels(surface, premultiplied));
     }
 
     private static byte[] ReadPixels(SKSurface surface, SKImageInfo format)
