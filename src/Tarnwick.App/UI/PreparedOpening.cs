@@ -5,9 +5,13 @@ using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.App.UI;
 
-/// <summary>One root being prepared: the sprite sizes it draws, their textures once the worker made them, and whether they were queued.</summary>
-internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Sprite Sprite, int Width, int Height)> requests)
+/// <summary>
+/// One root being prepared: the sprite sizes it draws (and those whose pixels its taps read, which keep their CPU
+/// pixels after the upload), their textures once the worker made them, and whether they were queued.
+/// </summary>
+internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Sprite Sprite, int Width, int Height, bool ReadsPixels)> requests)
 {
+    private readonly HashSet<Texture> toRedraw = [];
     private volatile Texture?[]? textures;
     private bool queued;
 
@@ -15,22 +19,42 @@ internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Spr
 
     /// <summary>
     /// On the main thread, before any work is queued: takes the textures the sprites keep already; true when that is
-    /// all of them, so there is nothing for the worker to do.
+    /// all of them and each is uploaded or holds its pixels, so there is nothing for the worker to do. A kept texture
+    /// that let go of its pixels and is no longer uploaded has them drawn again by the worker.
     /// </summary>
-    public bool TakeKeptTextures()
+    public bool TakeKeptTextures(ITextureUploads uploads)
     {
         var kept = new Texture?[requests.Count];
+        var allKept = true;
         for (var i = 0; i < kept.Length; i++)
         {
-            var (sprite, width, height) = requests[i];
-            if (!sprite.TryGetKeptTexture(width, height, out kept[i]))
+            var (sprite, width, height, readsPixels) = requests[i];
+            if (!sprite.TryGetKeptTexture(width, height, out var texture))
             {
-                return false;
+                allKept = false;
+                continue;
             }
+
+            if (readsPixels)
+            {
+                texture.KeepPixels();
+            }
+
+            if (!texture.HoldsPixels && (readsPixels || !uploads.IsUploaded(texture)))
+            {
+                toRedraw.Add(texture);
+                allKept = false;
+            }
+
+            kept[i] = texture;
         }
 
-        textures = kept;
-        return true;
+        if (allKept)
+        {
+            textures = kept;
+        }
+
+        return allKept;
     }
 
     /// <summary>On the worker: rasterises what is not kept yet; a sprite that fails is left to its drawing, which reports it.</summary>
@@ -39,10 +63,21 @@ internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Spr
         var made = new Texture?[requests.Count];
         for (var i = 0; i < made.Length; i++)
         {
-            var (sprite, width, height) = requests[i];
+            var (sprite, width, height, readsPixels) = requests[i];
             try
             {
-                made[i] = sprite.GetTexture(width, height);
+                var texture = sprite.GetTexture(width, height);
+                if (readsPixels)
+                {
+                    texture.KeepPixels();
+                }
+
+                if (toRedraw.Contains(texture))
+                {
+                    texture.PreparePixels();
+                }
+
+                made[i] = texture;
             }
             catch (Exception failure) when (failure is not OutOfMemoryException)
             {

@@ -13,8 +13,9 @@ namespace Tarnwick.Desktop.Platform;
 /// of their first drawing, in bands of at most <see cref="BandBytes"/>, as many a frame as fit in about
 /// <see cref="SliceMilliseconds"/> (at least one), so a large texture goes up over several frames;
 /// any other texture is uploaded whole when it is first drawn. A texture whose <see cref="Texture.Version"/> moved on
-/// since its upload (a glyph atlas page that gained glyphs) has its changed rows sent again in place. Copies not drawn
-/// for a while are released.
+/// since its upload (a glyph atlas page that gained glyphs) has its changed rows sent again in place. Once uploaded, a
+/// texture that can draw its pixels again lets go of its CPU copy (<see cref="Texture.ReleasePixels"/>). Copies not
+/// drawn for a while are released.
 /// </summary>
 internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 {
@@ -27,7 +28,6 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     private readonly FrameCache<int, (Texture2D Gpu, StrongBox<int> Version)> uploaded;
     private readonly List<PendingUpload> queue = [];
     private readonly Func<long> currentFrame;
-    private byte[] scratch = [];
 
     /// <param name="idleFrames">Frames without drawing after which a copy is released.</param>
     /// <param name="currentFrame">The frame being drawn, for copies uploaded ahead.</param>
@@ -50,6 +50,7 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
             entry = (FinishQueued(texture) ?? Upload(texture), new StrongBox<int>(texture.Version));
             texture.TakeChangedRows();
             uploaded.Set(texture.Id, entry, frame);
+            ReleaseUploaded(entry.Gpu, texture);
         }
         else if (entry.Version.Value != texture.Version && entry.Gpu.Id != 0)
         {
@@ -126,6 +127,15 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     private void Keep(PendingUpload pending)
     {
         uploaded.Set(pending.Texture.Id, (pending.Gpu, new StrongBox<int>(pending.Version)), currentFrame());
+        ReleaseUploaded(pending.Gpu, pending.Texture);
+    }
+
+    private static void ReleaseUploaded(Texture2D gpuTexture, Texture texture)
+    {
+        if (gpuTexture.Id != 0)
+        {
+            texture.ReleasePixels();
+        }
     }
 
     /// <summary>Sends the next rows of a queued texture, at least one, within about <paramref name="budget"/> bytes.</summary>
@@ -156,17 +166,8 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         }
 
         var rowBytes = texture.Width * 4;
-        var band = texture.Pixels.AsSpan(top * rowBytes, rows * rowBytes);
-        if (scratch.Length < band.Length)
-        {
-            scratch = new byte[band.Length];
-        }
-
-        PremultipliedPixels.Convert(band, scratch);
-        fixed (byte* pixels = scratch)
-        {
-            Raylib.UpdateTextureRec(gpuTexture, new Rectangle(0, top, texture.Width, rows), pixels);
-        }
+        using var band = new ConvertedPixels(texture.Pixels.AsSpan(top * rowBytes, rows * rowBytes));
+        Raylib.UpdateTextureRec(gpuTexture, new Rectangle(0, top, texture.Width, rows), band.Pointer);
     }
 
     private static byte[] PremultipliedCopy(Texture texture)
@@ -176,35 +177,31 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         return copy;
     }
 
-    /// <summary>The texture's pixels premultiplied into the scratch buffer (for an upload that brought no copy).</summary>
-    private byte[] Premultiplied(Texture texture)
+    private static unsafe Texture2D Upload(Texture texture)
     {
-        if (scratch.Length < texture.Pixels.Length)
+        if (texture.TakePremultiplied() is { } premultiplied)
         {
-            scratch = new byte[texture.Pixels.Length];
+            fixed (byte* pixels = premultiplied)
+            {
+                return Upload(texture, pixels);
+            }
         }
 
-        PremultipliedPixels.Convert(texture.Pixels, scratch);
-        return scratch;
+        using var converted = new ConvertedPixels(texture.Pixels);
+        return Upload(texture, converted.Pointer);
     }
 
-    private unsafe Texture2D Upload(Texture texture)
+    private static unsafe Texture2D Upload(Texture texture, byte* premultiplied)
     {
-        Texture2D gpuTexture;
-        fixed (byte* pixels = texture.TakePremultiplied() ?? Premultiplied(texture))
+        var image = new Image
         {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpuTexture = Raylib.LoadTextureFromImage(image);
-        }
-
-        return Configure(gpuTexture, texture);
+            Data = premultiplied,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return Configure(Raylib.LoadTextureFromImage(image), texture);
     }
 
     private static Texture2D Configure(Texture2D gpuTexture, Texture texture)
