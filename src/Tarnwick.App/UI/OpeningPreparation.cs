@@ -1,6 +1,7 @@
 using Tarnwick.App.Resources;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Text;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.App.UI;
@@ -8,7 +9,8 @@ namespace Tarnwick.App.UI;
 /// <summary>
 /// Gets what a form or a level copy draws ready before it is first shown. The root is laid out, the textures its
 /// images draw at their sizes (and those whose pixels their taps read) are rasterised on the background worker (with the premultiplied pixels the upload
-/// needs) and queued for upload, which goes a bounded slice a frame; meanwhile the root is held back from drawing and
+/// needs), its texts (and texts its callback will set) are shaped there and their glyphs rasterised, and all of it
+/// is queued for upload, which goes a bounded slice a frame; meanwhile the root is held back from drawing and
 /// from pointer hits, though it runs. <see cref="Update"/>, once a frame, shows it once every texture is up. When all
 /// is ready at once nothing is held. Main-thread only, apart from the worker's rasterising.
 /// </summary>
@@ -32,9 +34,11 @@ public sealed class OpeningPreparation
     /// <summary>
     /// Prepares <paramref name="root"/> as it is laid out now; <paramref name="onShown"/> runs when it is shown: at
     /// once when nothing needed preparing, else from a later <see cref="Update"/> (never, if the root is destroyed
-    /// first). A root prepared again drops its earlier preparation. Answers whether the root is held back.
+    /// first). A root prepared again drops its earlier preparation. <paramref name="upcomingTexts"/> are texts the
+    /// callback will give widgets (inside the root or not), prepared as those widgets are laid out now. Answers whether
+    /// the root is held back.
     /// </summary>
-    public bool Prepare(GameObject root, Action onShown)
+    public bool Prepare(GameObject root, Action onShown, IReadOnlyList<(Text Widget, string Text)>? upcomingTexts = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(onShown);
@@ -44,10 +48,10 @@ public sealed class OpeningPreparation
             LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
         }
 
-        var opening = new PreparedOpening(root, onShown, ImagesOf(root));
+        var opening = new PreparedOpening(root, onShown, ImagesOf(root), TextsOf(root, upcomingTexts ?? []));
         if (!opening.TakeKeptTextures())
         {
-            background.Run(opening.Rasterise);
+            background.Run(opening.Prepare);
         }
 
         if (opening.TryFinish(uploads))
@@ -110,6 +114,28 @@ public sealed class OpeningPreparation
                     var (hitWidth, hitHeight) = image.HitTestPixels();
                     requests.Add((sprite, hitWidth, hitHeight));
                 }
+            }
+        }
+
+        return requests;
+    }
+
+    private static List<TextRequest> TextsOf(GameObject root, IReadOnlyList<(Text Widget, string Text)> upcoming)
+    {
+        var requests = new List<TextRequest>();
+        foreach (var widget in root.GetComponentsInChildren<Text>())
+        {
+            if (widget.IsActiveAndEnabled && widget.RequestFor(widget.text) is { } request)
+            {
+                requests.Add(request);
+            }
+        }
+
+        foreach (var (widget, text) in upcoming)
+        {
+            if (widget.RequestFor(text) is { } request)
+            {
+                requests.Add(request);
             }
         }
 
