@@ -12,14 +12,16 @@ namespace Tarnwick.App.UI;
 /// needs), its texts (and texts its callback will set) are shaped there and their glyphs rasterised, and all of it
 /// is queued for upload, which goes a bounded slice a frame; meanwhile the root is held back from drawing and
 /// from pointer hits, though it runs. <see cref="Update"/>, once a frame, shows it once every texture is up. When all
-/// is ready at once nothing is held. Main-thread only, apart from the worker's rasterising.
+/// is ready at once nothing is held. Main-thread only, apart from the worker's rasterising, shaping and copying.
 /// </summary>
 public sealed class OpeningPreparation
 {
     private readonly IBackgroundWork background;
     private readonly ITextureUploads uploads;
     private readonly List<PreparedOpening> preparing = [];
-    private readonly Queue<(Action Step, int QueuedAt)> laterSteps = new();
+    private static readonly Func<bool> Now = static () => true;
+
+    private readonly Queue<(Func<bool> IsReady, Action Step, int QueuedAt)> laterSteps = new();
     private int updates;
 
     public OpeningPreparation(IBackgroundWork background, ITextureUploads uploads)
@@ -73,12 +75,34 @@ public sealed class OpeningPreparation
     public void RunInLaterFrame(Action step)
     {
         ArgumentNullException.ThrowIfNull(step);
-        laterSteps.Enqueue((step, updates));
+        laterSteps.Enqueue((Now, step, updates));
+    }
+
+    /// <summary>
+    /// Copies <paramref name="template"/> on the worker as an inert copy (for <see cref="World.Adopt{T}"/>) and runs
+    /// <paramref name="step"/> with it as <see cref="RunInLaterFrame"/> would, though not before the copy is made, so
+    /// the main thread does not pay for copying. The step gets null, and copies the template itself, when the worker
+    /// could not copy it or it is a live object (which is never read off the main thread).
+    /// </summary>
+    public void CopyInLaterFrame<T>(T template, Action<T?> step)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(step);
+        if (!template.GameObject.IsTemplate)
+        {
+            RunInLaterFrame(() => step(null));
+            return;
+        }
+
+        var copy = new InertCopy<T>(template);
+        background.Run(copy.Make);
+        laterSteps.Enqueue((() => copy.IsDone, () => step(copy.Result), updates));
     }
 
     /// <summary>
     /// Shows the roots whose textures are all up, in the order they were prepared, then runs the next step waiting
-    /// for a later frame.
+    /// for a later frame once it is ready.
     /// </summary>
     public void Update()
     {
@@ -93,7 +117,7 @@ public sealed class OpeningPreparation
             }
         }
 
-        if (laterSteps.TryPeek(out var next) && next.QueuedAt < updates - 1)
+        if (laterSteps.TryPeek(out var next) && next.QueuedAt < updates - 1 && next.IsReady())
         {
             laterSteps.Dequeue();
             next.Step();

@@ -300,29 +300,28 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         template = opened;
         if (Preparation is { } preparation)
         {
-            preparation.RunInLaterFrame(() =>
+            preparation.CopyInLaterFrame(opened, inert =>
             {
                 if (opening == openings && IsAlive(opened))
                 {
-                    CopyLevel(opened, preparation);
+                    ShowCopy(inert is null ? World!.Instantiate(opened, levelContainer?.Transform) : World!.Adopt(inert, levelContainer?.Transform), opened, preparation);
                 }
             });
         }
         else
         {
-            CopyLevel(opened, null);
+            ShowCopy(World!.Instantiate(opened, levelContainer?.Transform), opened, null);
         }
     }
 
     /// <summary>
-    /// Open step 3: the level's copy. When the forms are prepared ahead (a window) this comes a frame after the
-    /// screen's own open, and the copy is held back until its pictures and texts are ready; either way its texts are set, and
-    /// <see cref="LevelShown"/> raised, when it is drawn, so the question changes with the level (and is laid out in a
-    /// frame of its own).
+    /// Open step 3: the level's copy. When the forms are prepared ahead (a window) it is copied on the worker and
+    /// brought into the world in a later frame than the screen's own open, and held back until its pictures and texts
+    /// are ready; either way its texts are set, and <see cref="LevelShown"/> raised, when it is drawn, so the question
+    /// changes with the level (and is laid out in a frame of its own).
     /// </summary>
-    private void CopyLevel(GameLevel opened, OpeningPreparation? preparation)
+    private void ShowCopy(GameLevel copy, GameLevel opened, OpeningPreparation? preparation)
     {
-        var copy = World!.Instantiate(opened, levelContainer?.Transform);
         gameLevel = copy;
         void Shown()
         {

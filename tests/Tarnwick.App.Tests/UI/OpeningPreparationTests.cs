@@ -152,6 +152,31 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Equal(["", "copy", "copy,wake", "copy,wake,asked in an update", "copy,wake,asked in an update,texts"], afterEachUpdate);
     }
 
+    [Fact]
+    public void A_copy_made_on_the_worker_comes_to_its_step_once_made_in_order_and_a_live_object_is_left_to_the_step()
+    {
+        var preparation = manager.Preparation!;
+        var template = FormWithPicture("Level").Transform;
+        var live = world.CreateObject("Live level").Transform;
+        var ran = new List<string>();
+        preparation.CopyInLaterFrame(template, copy => ran.Add(copy is { GameObject.IsTemplate: true } && copy != template ? "inert copy" : "?"));
+        preparation.RunInLaterFrame(() => ran.Add("after"));
+        preparation.CopyInLaterFrame(live, copy => ran.Add(copy is null ? "copy it yourself" : "?"));
+
+        manager.Update(0f, 0f);
+        manager.Update(0f, 0f);
+        Assert.Empty(ran);
+        Assert.Equal(1, worker.PendingCount);
+
+        worker.RunAll();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            manager.Update(0f, 0f);
+        }
+
+        Assert.Equal(["inert copy", "after", "copy it yourself"], ran);
+    }
+
     private void OpenAndPrepare(string assetName)
     {
         manager.OpenUIForm(assetName, "Base");

@@ -27,13 +27,13 @@ public sealed class TextPreparationTests
 
     [Theory]
     [MemberData(nameof(QuestionTexts))]
-    public void A_text_prepared_on_a_worker_is_laid_out_from_its_glyphs_as_if_made_on_the_spot(string text)
+    public async Task A_text_prepared_on_a_worker_is_laid_out_from_its_glyphs_as_if_made_on_the_spot(string text)
     {
         using var prepared = new OwnEngine();
         using var reference = new OwnEngine();
         var request = prepared.Engine.Request(text, Question, QuestionBox);
 
-        Task.Run(request.PrepareAhead).Wait();
+        await Task.Run(request.PrepareAhead);
         var pages = prepared.Engine.CommitPrepared();
         var versions = pages.Select(page => page.Version).ToList();
         var glyphs = prepared.Engine.Atlas.GlyphCount;
@@ -46,7 +46,7 @@ public sealed class TextPreparationTests
     }
 
     [Fact]
-    public void The_main_thread_lays_out_while_a_worker_prepares_and_each_comes_out_as_if_alone()
+    public async Task The_main_thread_lays_out_while_a_worker_prepares_and_each_comes_out_as_if_alone()
     {
         using var shared = new OwnEngine();
         using var reference = new OwnEngine();
@@ -72,7 +72,7 @@ public sealed class TextPreparationTests
             }
         }
 
-        worker.Wait();
+        await worker;
         shared.Engine.CommitPrepared();
         foreach (var (text, settings, layout) in onMain)
         {
@@ -87,7 +87,7 @@ public sealed class TextPreparationTests
     }
 
     [Fact]
-    public void Once_the_engine_is_closed_a_worker_preparing_touches_no_font()
+    public async Task Once_the_engine_is_closed_a_worker_preparing_touches_no_font()
     {
         using var closing = new OwnEngine();
         using var reference = new OwnEngine();
@@ -106,7 +106,7 @@ public sealed class TextPreparationTests
         closing.Engine.Close();
         closing.Fonts.Dispose();
         fontsFreed.Set();
-        worker.Wait();
+        await worker;
         closing.Engine.CommitPrepared();
 
         reference.Engine.Layout(Questions[0], Question, QuestionBox);
