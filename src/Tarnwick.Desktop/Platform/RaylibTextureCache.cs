@@ -12,11 +12,11 @@ namespace Tarnwick.Desktop.Platform;
 /// texture brought along when it has one, else converted here. Textures queued with <see cref="Enqueue"/> go up ahead
 /// of their first drawing, in bands of at most <see cref="BandBytes"/> (converted a band at a time when they brought
 /// no copy), as many a frame as fit in about <see cref="SliceMilliseconds"/>: a band is sent only while the slice's
-/// time so far and its longest band stay within it (the first band always goes), so a large texture goes up over
-/// several frames; any other texture is uploaded whole when it is first drawn. A texture whose
-/// <see cref="Texture.Version"/> moved on since its upload (a glyph atlas page that gained glyphs) has its changed rows
-/// sent again in place: queued, band by band with the rest, or else when it is next drawn. Copies not drawn for a
-/// while are released.
+/// time so far and its longest band stay within it, so a large texture goes up over several frames; any other texture
+/// is uploaded whole when it is first drawn. A texture whose <see cref="Texture.Version"/> moved on since its upload (a
+/// glyph atlas page that gained glyphs) has its changed rows sent again in place: queued, all in one step, or else when
+/// it is next drawn. A step that costs about a slice whatever its size (making a GPU copy, or changing one that recent
+/// frames drew from) is only ever a slice's first. Copies not drawn for a while are released.
 /// </summary>
 internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 {
@@ -86,10 +86,10 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         var start = Stopwatch.GetTimestamp();
         var spent = 0.0;
         var longestBand = 0.0;
-        while (queue.Count > 0 && (spent == 0.0 || spent + longestBand < SliceMilliseconds))
+        while (queue.Count > 0 && (spent == 0.0 || (!queue[0].IsCostly && spent + longestBand < SliceMilliseconds)))
         {
             var pending = queue[0];
-            SendRows(pending, BandBytes);
+            SendRows(pending, pending.OwnsGpu ? BandBytes : int.MaxValue);
             if (pending.IsComplete)
             {
                 queue.RemoveAt(0);
@@ -297,6 +297,12 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         public int EndRow { get; private set; }
 
         public bool IsComplete => IsStarted && NextRow >= EndRow;
+
+        /// <summary>
+        /// Whether its next step costs about a slice on its own, whatever its size: making the GPU copy, or changing a
+        /// copy that recent frames drew from (the GL waits for their drawing); such a step is a slice's first or none.
+        /// </summary>
+        public bool IsCostly => !IsStarted || !OwnsGpu;
 
         public static PendingUpload Whole(Texture texture) => new(texture, default, null);
 

@@ -20,6 +20,7 @@ public sealed class TextLayoutEngine
 
     private readonly Lock gate = new();
     private readonly ShapedTextCache shapes = new();
+    private readonly Dictionary<string, FontChain> chains = new(StringComparer.Ordinal);
     private bool closed;
 
     public TextLayoutEngine(FontLibrary fonts, GlyphAtlas atlas)
@@ -54,7 +55,7 @@ public sealed class TextLayoutEngine
     /// </summary>
     public Vector2 Measure(string text, TextSettings settings, float? wrapWidth = null)
     {
-        var chain = Fonts.Chain(settings.Font);
+        var chain = ChainOf(settings.Font);
         lock (gate)
         {
             var arranged = Arrange(shapes.Get(text, settings, chain), settings, ClampSize(settings.PixelSize), wrapWidth);
@@ -64,7 +65,7 @@ public sealed class TextLayoutEngine
 
     public TextLayout Layout(string text, TextSettings settings, Vector2 box)
     {
-        var chain = Fonts.Chain(settings.Font);
+        var chain = ChainOf(settings.Font);
         lock (gate)
         {
             var plan = Plan(text, settings, box, chain);
@@ -77,11 +78,15 @@ public sealed class TextLayoutEngine
         }
     }
 
-    /// <summary>On the main thread: what a later <see cref="Layout"/> of the text will need, to prepare on a worker.</summary>
-    public TextRequest Request(string text, TextSettings settings, Vector2 box)
+    /// <summary>
+    /// On the main thread: what a later <see cref="Layout"/> of the text will need, to prepare on a worker; null while
+    /// no text in its font was laid out or measured yet, so a request never loads fonts (the first text in a font
+    /// loads them when it is drawn).
+    /// </summary>
+    public TextRequest? Request(string text, TextSettings settings, Vector2 box)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return new TextRequest(this, text, settings, box, Fonts.Chain(settings.Font));
+        return chains.TryGetValue(settings.Font, out var chain) ? new TextRequest(this, text, settings, box, chain) : null;
     }
 
     /// <summary>
@@ -152,6 +157,18 @@ public sealed class TextLayoutEngine
                 Atlas.AddAhead(glyph, pixelSize, bitmap);
             }
         }
+    }
+
+    /// <summary>The font chain of a font, on the main thread; the first use of a font loads its files.</summary>
+    private FontChain ChainOf(string font)
+    {
+        if (!chains.TryGetValue(font, out var chain))
+        {
+            chain = Fonts.Chain(font);
+            chains.Add(font, chain);
+        }
+
+        return chain;
     }
 
     private static int ClampSize(int pixelSize) => Math.Clamp(pixelSize, 1, MaxPixelSize);

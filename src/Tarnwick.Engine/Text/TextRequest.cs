@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tarnwick.Engine.Text;
 
 /// <summary>
-/// A layout a text widget will ask for, taken on the main thread (with its font chain, so the worker never loads a
-/// font) and handed to a worker that shapes it and rasterises its glyphs ahead (<see cref="PrepareAhead"/>); the
+/// A layout a text widget will ask for, taken on the main thread (with its font chain, already loaded, so the worker
+/// never loads a font) and handed to a worker that shapes it and rasterises its glyphs ahead (<see cref="PrepareAhead"/>); the
 /// main thread then writes those glyphs into the atlas (<see cref="TextLayoutEngine.CommitPrepared"/>).
 /// </summary>
 public sealed class TextRequest

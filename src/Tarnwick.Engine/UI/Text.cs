@@ -80,8 +80,8 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
 
     /// <summary>
     /// The layout drawing <paramref name="upcoming"/> would need with the widget as it is laid out now, for a worker to
-    /// prepare ahead; null when there is nothing to prepare (no text, no scale or text system yet, or that very layout
-    /// is kept already).
+    /// prepare ahead; null when there is nothing to prepare (no text, no scale or text system yet, that very layout
+    /// is kept already, or its font is not loaded yet).
     /// </summary>
     public TextRequest? RequestFor(string upcoming)
     {

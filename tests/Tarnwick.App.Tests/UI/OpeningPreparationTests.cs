@@ -102,6 +102,7 @@ public sealed class OpeningPreparationTests : IDisposable
         using var fonts = new AssetDatabase(AssetDatabase.FindContentRoot(AppContext.BaseDirectory));
         using var text = new TextSystem(fonts);
         world.AddSystem(text);
+        text.Engine.Measure(string.Empty, new TextSettings());
         var question = world.Instantiate(Labelled("Question", string.Empty), manager.Root.Transform).GetComponent<Text>()!;
         var root = world.Instantiate(Labelled("Level copy", "Уровень 7"), manager.Root.Transform);
         var calls = 0;

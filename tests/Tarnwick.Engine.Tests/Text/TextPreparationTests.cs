@@ -31,7 +31,7 @@ public sealed class TextPreparationTests
     {
         using var prepared = new OwnEngine();
         using var reference = new OwnEngine();
-        var request = prepared.Engine.Request(text, Question, QuestionBox);
+        var request = prepared.Engine.Request(text, Question, QuestionBox)!;
 
         await Task.Run(request.PrepareAhead);
         var pages = prepared.Engine.CommitPrepared();
@@ -51,7 +51,7 @@ public sealed class TextPreparationTests
         using var shared = new OwnEngine();
         using var reference = new OwnEngine();
         var sizes = Enumerable.Range(0, 12).Select(step => 24 + (step * 4));
-        var requests = Questions.SelectMany(text => sizes.Select(size => shared.Engine.Request($"{text} ({size})", Question with { MaxPixelSize = size }, QuestionBox))).ToList();
+        var requests = Questions.SelectMany(text => sizes.Select(size => shared.Engine.Request($"{text} ({size})", Question with { MaxPixelSize = size }, QuestionBox)!)).ToList();
         var start = new Barrier(2);
 
         var worker = Task.Run(() =>
@@ -91,7 +91,7 @@ public sealed class TextPreparationTests
     {
         using var closing = new OwnEngine();
         using var reference = new OwnEngine();
-        var requests = Questions.Select(text => closing.Engine.Request(text, Question, QuestionBox)).ToList();
+        var requests = Questions.Select(text => closing.Engine.Request(text, Question, QuestionBox)!).ToList();
         var firstDone = new ManualResetEventSlim();
         var fontsFreed = new ManualResetEventSlim();
 
@@ -111,6 +111,18 @@ public sealed class TextPreparationTests
 
         reference.Engine.Layout(Questions[0], Question, QuestionBox);
         Assert.Equal(reference.Engine.Atlas.GlyphCount, closing.Engine.Atlas.GlyphCount);
+    }
+
+    [Fact]
+    public void No_request_is_made_in_a_font_no_text_has_used_so_a_request_never_loads_fonts()
+    {
+        using var fresh = new OwnEngine(fontsInUse: false);
+        var bold = Question with { Font = FontLibrary.Bold };
+
+        Assert.Null(fresh.Engine.Request(Questions[0], Question, QuestionBox));
+        fresh.Engine.Measure("Level 1", Question);
+        Assert.NotNull(fresh.Engine.Request(Questions[0], Question, QuestionBox));
+        Assert.Null(fresh.Engine.Request(Questions[0], bold, QuestionBox));
     }
 
     /// <summary>Same quads in the same places, each showing the same pixels from its own atlas.</summary>
@@ -138,15 +150,19 @@ public sealed class TextPreparationTests
         return pixels;
     }
 
-    /// <summary>An engine with fonts and atlas of its own.</summary>
+    /// <summary>An engine with fonts and atlas of its own; unless told otherwise, a text has used the regular font, as the first text on screen does.</summary>
     private sealed class OwnEngine : IDisposable
     {
         private readonly AssetDatabase assets = new(AssetDatabase.FindContentRoot(AppContext.BaseDirectory));
 
-        public OwnEngine()
+        public OwnEngine(bool fontsInUse = true)
         {
             Fonts = new FontLibrary(assets);
             Engine = new TextLayoutEngine(Fonts, new GlyphAtlas());
+            if (fontsInUse)
+            {
+                Engine.Measure(string.Empty, Question);
+            }
         }
 
         public FontLibrary Fonts { get; }
