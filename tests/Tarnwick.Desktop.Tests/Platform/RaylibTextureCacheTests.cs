@@ -10,6 +10,7 @@ namespace Tarnwick.Desktop.Tests.Platform;
 /// In a real window: a texture changed after its upload (a glyph atlas page) is drawn with its new pixels, and one
 /// queued ahead goes up a bounded slice a frame and is then drawn whole.
 /// </summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class RaylibTextureCacheTests : IDisposable
 {
     private readonly TempFolder scratch = new("tarnwick-texture-cache-");
