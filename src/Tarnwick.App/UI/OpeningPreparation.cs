@@ -51,7 +51,7 @@ public sealed class OpeningPreparation
         }
 
         var opening = new PreparedOpening(root, onShown, ImagesOf(root), TextsOf(root, upcomingTexts ?? []));
-        if (!opening.TakeKeptTextures())
+        if (!opening.TakeKeptTextures(uploads))
         {
             background.Run(opening.Prepare);
         }
@@ -124,19 +124,19 @@ public sealed class OpeningPreparation
         }
     }
 
-    private static List<(Engine.Assets.Sprite Sprite, int Width, int Height)> ImagesOf(GameObject root)
+    private static List<(Engine.Assets.Sprite Sprite, int Width, int Height, bool ReadsPixels)> ImagesOf(GameObject root)
     {
-        var requests = new List<(Engine.Assets.Sprite, int, int)>();
+        var requests = new List<(Engine.Assets.Sprite, int, int, bool)>();
         foreach (var image in root.GetComponentsInChildren<Image>())
         {
             if (image.sprite is { } sprite && image.IsActiveAndEnabled)
             {
                 var (width, height) = image.DrawnPixels();
-                requests.Add((sprite, width, height));
+                requests.Add((sprite, width, height, false));
                 if (image.HitsByPixels)
                 {
                     var (hitWidth, hitHeight) = image.HitTestPixels();
-                    requests.Add((sprite, hitWidth, hitHeight));
+                    requests.Add((sprite, hitWidth, hitHeight, true));
                 }
             }
         }

@@ -7,12 +7,13 @@ using Tarnwick.Engine.Text;
 namespace Tarnwick.App.UI;
 
 /// <summary>
-/// One root being prepared: the sprite sizes it draws and the texts it will lay out, the sprites' textures once the
-/// worker made them, and the textures (the sprites' and the glyph atlas pages the texts' glyphs went into) it waits
-/// to see uploaded.
+/// One root being prepared: the sprite sizes it draws (and those whose pixels its taps read, which keep their CPU
+/// pixels after the upload) and the texts it will lay out, the sprites' textures once the worker made them, and the
+/// textures (the sprites' and the glyph atlas pages the texts' glyphs went into) it waits to see uploaded.
 /// </summary>
-internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Sprite Sprite, int Width, int Height)> requests, List<TextRequest> texts)
+internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Sprite Sprite, int Width, int Height, bool ReadsPixels)> requests, List<TextRequest> texts)
 {
+    private readonly HashSet<Texture> toRedraw = [];
     private Texture?[]? textures;
     private volatile bool prepared;
     private List<Texture>? waitingFor;
@@ -21,22 +22,42 @@ internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Spr
 
     /// <summary>
     /// On the main thread, before any work is queued: takes the textures the sprites keep already; true when that
-    /// leaves the worker nothing to do (every sprite kept and no text to prepare).
+    /// leaves the worker nothing to do (every sprite kept, uploaded or holding its pixels, and no text to prepare). A
+    /// kept texture that let go of its pixels and is no longer uploaded has them drawn again by the worker.
     /// </summary>
-    public bool TakeKeptTextures()
+    public bool TakeKeptTextures(ITextureUploads uploads)
     {
         var kept = new Texture?[requests.Count];
+        var allKept = true;
         for (var i = 0; i < kept.Length; i++)
         {
-            var (sprite, width, height) = requests[i];
-            if (!sprite.TryGetKeptTexture(width, height, out kept[i]))
+            var (sprite, width, height, readsPixels) = requests[i];
+            if (!sprite.TryGetKeptTexture(width, height, out var texture))
             {
-                return false;
+                allKept = false;
+                continue;
             }
+
+            if (readsPixels)
+            {
+                texture.KeepPixels();
+            }
+
+            if (!texture.HoldsPixels && (readsPixels || !uploads.IsUploaded(texture)))
+            {
+                toRedraw.Add(texture);
+                allKept = false;
+            }
+
+            kept[i] = texture;
         }
 
-        textures = kept;
-        prepared = texts.Count == 0;
+        if (allKept)
+        {
+            textures = kept;
+        }
+
+        prepared = allKept && texts.Count == 0;
         return prepared;
     }
 
@@ -100,10 +121,21 @@ internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Spr
         var made = new Texture?[requests.Count];
         for (var i = 0; i < made.Length; i++)
         {
-            var (sprite, width, height) = requests[i];
+            var (sprite, width, height, readsPixels) = requests[i];
             try
             {
-                made[i] = sprite.GetTexture(width, height);
+                var texture = sprite.GetTexture(width, height);
+                if (readsPixels)
+                {
+                    texture.KeepPixels();
+                }
+
+                if (toRedraw.Contains(texture))
+                {
+                    texture.PreparePixels();
+                }
+
+                made[i] = texture;
             }
             catch (Exception failure) when (failure is not OutOfMemoryException)
             {

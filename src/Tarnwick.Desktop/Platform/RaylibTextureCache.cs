@@ -16,7 +16,8 @@ namespace Tarnwick.Desktop.Platform;
 /// is uploaded whole when it is first drawn. A texture whose <see cref="Texture.Version"/> moved on since its upload (a
 /// glyph atlas page that gained glyphs) has its changed rows sent again in place: queued, all in one step, or else when
 /// it is next drawn. A step that costs about a slice whatever its size (making a GPU copy, or changing one that recent
-/// frames drew from) is only ever a slice's first. Copies not drawn for a while are released.
+/// frames drew from) is only ever a slice's first. Once uploaded, a texture that can draw its pixels again lets go of
+/// its CPU copy (<see cref="Texture.ReleasePixels"/>). Copies not drawn for a while are released.
 /// </summary>
 internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 {
@@ -29,7 +30,6 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     private readonly FrameCache<int, (Texture2D Gpu, StrongBox<int> Version)> uploaded;
     private readonly List<PendingUpload> queue = [];
     private readonly Func<long> currentFrame;
-    private byte[] scratch = [];
 
     /// <param name="idleFrames">Frames without drawing after which a copy is released.</param>
     /// <param name="currentFrame">The frame being drawn, for copies uploaded ahead.</param>
@@ -53,6 +53,7 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
             entry = (Upload(texture), new StrongBox<int>(texture.Version));
             texture.TakeChangedRows();
             uploaded.Set(texture.Id, entry, frame);
+            ReleaseUploaded(entry.Gpu, texture);
         }
         else if (entry.Version.Value != texture.Version && entry.Gpu.Id != 0)
         {
@@ -149,10 +150,19 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         if (pending.OwnsGpu)
         {
             uploaded.Set(pending.Texture.Id, (pending.Gpu, new StrongBox<int>(pending.Version)), currentFrame());
+            ReleaseUploaded(pending.Gpu, pending.Texture);
         }
         else
         {
             pending.KeptVersion!.Value = pending.Version;
+        }
+    }
+
+    private static void ReleaseUploaded(Texture2D gpuTexture, Texture texture)
+    {
+        if (gpuTexture.Id != 0)
+        {
+            texture.ReleasePixels();
         }
     }
 
@@ -167,12 +177,18 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 
         var rowBytes = texture.Width * 4;
         var rows = Math.Clamp(budget / rowBytes, 1, pending.EndRow - pending.NextRow);
-        var band = pending.Premultiplied is { } whole
-            ? whole.AsSpan(pending.NextRow * rowBytes, rows * rowBytes)
-            : PremultipliedRows(texture, pending.NextRow, rows);
-        fixed (byte* pixels = band)
+        var area = new Rectangle(0, pending.NextRow, texture.Width, rows);
+        if (pending.Premultiplied is { } whole)
         {
-            Raylib.UpdateTextureRec(pending.Gpu, new Rectangle(0, pending.NextRow, texture.Width, rows), pixels);
+            fixed (byte* pixels = whole.AsSpan(pending.NextRow * rowBytes, rows * rowBytes))
+            {
+                Raylib.UpdateTextureRec(pending.Gpu, area, pixels);
+            }
+        }
+        else
+        {
+            using var band = new ConvertedPixels(texture.Pixels.AsSpan(pending.NextRow * rowBytes, rows * rowBytes));
+            Raylib.UpdateTextureRec(pending.Gpu, area, band.Pointer);
         }
 
         pending.NextRow += rows;
@@ -209,44 +225,36 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
             return;
         }
 
-        fixed (byte* pixels = PremultipliedRows(texture, top, rows))
-        {
-            Raylib.UpdateTextureRec(gpuTexture, new Rectangle(0, top, texture.Width, rows), pixels);
-        }
-    }
-
-    /// <summary>Rows of the texture's pixels premultiplied into the scratch buffer.</summary>
-    private Span<byte> PremultipliedRows(Texture texture, int top, int rows)
-    {
         var rowBytes = texture.Width * 4;
-        var band = texture.Pixels.AsSpan(top * rowBytes, rows * rowBytes);
-        if (scratch.Length < band.Length)
-        {
-            scratch = new byte[band.Length];
-        }
-
-        var converted = scratch.AsSpan(0, band.Length);
-        PremultipliedPixels.Convert(band, converted);
-        return converted;
+        using var band = new ConvertedPixels(texture.Pixels.AsSpan(top * rowBytes, rows * rowBytes));
+        Raylib.UpdateTextureRec(gpuTexture, new Rectangle(0, top, texture.Width, rows), band.Pointer);
     }
 
-    private unsafe Texture2D Upload(Texture texture)
+    private static unsafe Texture2D Upload(Texture texture)
     {
-        Texture2D gpuTexture;
-        fixed (byte* pixels = texture.TakePremultiplied() ?? PremultipliedRows(texture, 0, texture.Height))
+        if (texture.TakePremultiplied() is { } premultiplied)
         {
-            var image = new Image
+            fixed (byte* pixels = premultiplied)
             {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpuTexture = Raylib.LoadTextureFromImage(image);
+                return Upload(texture, pixels);
+            }
         }
 
-        return Configure(gpuTexture, texture);
+        using var converted = new ConvertedPixels(texture.Pixels);
+        return Upload(texture, converted.Pointer);
+    }
+
+    private static unsafe Texture2D Upload(Texture texture, byte* premultiplied)
+    {
+        var image = new Image
+        {
+            Data = premultiplied,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return Configure(Raylib.LoadTextureFromImage(image), texture);
     }
 
     private static Texture2D Configure(Texture2D gpuTexture, Texture texture)

@@ -79,6 +79,49 @@ public sealed class OpeningPreparationTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_that_let_go_of_its_pixels_and_lost_its_upload_is_drawn_again_on_the_worker()
+    {
+        OpenAndPrepare("Home");
+        manager.CloseUIForm(manager.GetUIForm("Home")!);
+        var kept = Assert.Single(uploads.Evicted());
+        Assert.False(kept.HoldsPixels);
+        shown.Clear();
+
+        manager.OpenUIForm("Home", "Base");
+        Assert.Empty(shown);
+        worker.RunAll();
+        Assert.Empty(Frame());
+
+        // The very texture kept, with its pixels and their premultiplied copy drawn off the main thread.
+        Assert.Same(kept, Assert.Single(uploads.Queued));
+        Assert.True(kept.HoldsPixels);
+        Assert.True(kept.HasPremultiplied);
+        uploads.UploadAll();
+        Assert.Same(kept, Assert.Single(Frame()));
+        Assert.Equal(["Home"], shown);
+    }
+
+    [Fact]
+    public void A_picture_whose_taps_read_its_pixels_keeps_them_after_the_upload()
+    {
+        loader.Template = name =>
+        {
+            var form = FormWithPicture(name);
+            form.GetComponentsInChildren<Image>().Single().alphaHitTestMinimumThreshold = 0.5f;
+            return form;
+        };
+
+        OpenAndPrepare("Home");
+
+        var drawn = Assert.Single(Frame());
+        Assert.False(drawn.HoldsPixels);
+        var (width, height) = manager.GetUIForm("Home")!.GameObject.GetComponentsInChildren<Image>().Single().HitTestPixels();
+        Assert.True(assets.LoadSprite("sprites/sun.svg").TryGetKeptTexture(width, height, out var tapped));
+        Assert.NotSame(drawn, tapped);
+        Assert.True(tapped.HoldsPixels);
+    }
+
+    [Fact]
     public void A_root_destroyed_while_it_is_prepared_is_dropped_without_its_callback()
     {
         var root = world.Instantiate(FormWithPicture("Level copy"), manager.Root.Transform);
@@ -236,10 +279,25 @@ public sealed class OpeningPreparationTests : IDisposable
 
         public void UploadSlice() => UploadAll();
 
+        /// <summary>Uploads what is queued and, as the window does, lets go of the pixels that can be drawn again.</summary>
         public void UploadAll()
         {
+            foreach (var texture in Queued)
+            {
+                texture.TakePremultiplied();
+                texture.ReleasePixels();
+            }
+
             uploaded.UnionWith(Queued);
             Queued.Clear();
+        }
+
+        /// <summary>Drops every upload, as the window does with copies not drawn for a while; answers the textures dropped.</summary>
+        public List<Texture> Evicted()
+        {
+            var dropped = uploaded.ToList();
+            uploaded.Clear();
+            return dropped;
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Text;
 using SkiaSharp;
 using Tarnwick.Desktop.Platform;
+using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Rendering;
 using Color = Tarnwick.Engine.Rendering.Color;
 
@@ -82,6 +84,31 @@ public sealed class RaylibTextureCacheTests : IDisposable
         Assert.InRange(slices, 1, Side * (Side / 2) * 4 / RaylibTextureCache.BandBytes);
         Assert.Equal((0, 255, 0), PixelAt(drawn, 70, 30));
         Assert.NotEqual((0, 255, 0), PixelAt(drawn, 70, 110));
+    }
+
+    [SkippableFact]
+    public void ASpriteLetsGoOfItsPixelsOnceUploadedAndStillDraws()
+    {
+        var noWindow = DisplayProbe.WhyNoWindow();
+        Skip.If(noWindow is not null, noWindow);
+        using var sprite = SvgSprite.Load(
+            "sprites/test.svg",
+            Encoding.UTF8.GetBytes("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 8 8\"><rect width=\"8\" height=\"8\" fill=\"#00FF00\"/></svg>"));
+        var drawnAtOnce = sprite.GetTexture(64, 64);
+        var queued = sprite.GetTexture(32, 32);
+        var drawList = new DrawList();
+        drawList.AddQuad(drawnAtOnce, RectangleF.Unit, new Vector2(20, 20), new Vector2(60, 60), Vector2.Zero, 0f, Color.White);
+        drawList.AddQuad(queued, RectangleF.Unit, new Vector2(100, 20), new Vector2(60, 60), Vector2.Zero, 0f, Color.White);
+        using var backend = new RaylibBackend(vsync: false);
+        backend.TextureUploads.Enqueue(queued);
+        backend.TextureUploads.UploadSlice();
+
+        var drawn = Frame(backend, drawList, "released.png");
+
+        Assert.False(drawnAtOnce.HoldsPixels);
+        Assert.False(queued.HoldsPixels);
+        Assert.Equal((0, 255, 0), PixelAt(drawn, 50, 50));
+        Assert.Equal((0, 255, 0), PixelAt(drawn, 130, 50));
     }
 
     public void Dispose() => scratch.Dispose();
