@@ -2,25 +2,28 @@ using Tarnwick.App.Diagnostics;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Text;
 
 namespace Tarnwick.App.UI;
 
 /// <summary>
 /// One root being prepared: the sprite sizes it draws (and those whose pixels its taps read, which keep their CPU
-/// pixels after the upload), their textures once the worker made them, and whether they were queued.
+/// pixels after the upload) and the texts it will lay out, the sprites' textures once the worker made them, and the
+/// textures (the sprites' and the glyph atlas pages the texts' glyphs went into) it waits to see uploaded.
 /// </summary>
-internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Sprite Sprite, int Width, int Height, bool ReadsPixels)> requests)
+internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Sprite Sprite, int Width, int Height, bool ReadsPixels)> requests, List<TextRequest> texts)
 {
     private readonly HashSet<Texture> toRedraw = [];
-    private volatile Texture?[]? textures;
-    private bool queued;
+    private Texture?[]? textures;
+    private volatile bool prepared;
+    private List<Texture>? waitingFor;
 
     public GameObject Root { get; } = root;
 
     /// <summary>
-    /// On the main thread, before any work is queued: takes the textures the sprites keep already; true when that is
-    /// all of them and each is uploaded or holds its pixels, so there is nothing for the worker to do. A kept texture
-    /// that let go of its pixels and is no longer uploaded has them drawn again by the worker.
+    /// On the main thread, before any work is queued: takes the textures the sprites keep already; true when that
+    /// leaves the worker nothing to do (every sprite kept, uploaded or holding its pixels, and no text to prepare). A
+    /// kept texture that let go of its pixels and is no longer uploaded has them drawn again by the worker.
     /// </summary>
     public bool TakeKeptTextures(ITextureUploads uploads)
     {
@@ -54,11 +57,66 @@ internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Spr
             textures = kept;
         }
 
-        return allKept;
+        prepared = allKept && texts.Count == 0;
+        return prepared;
     }
 
-    /// <summary>On the worker: rasterises what is not kept yet; a sprite that fails is left to its drawing, which reports it.</summary>
-    public void Rasterise()
+    /// <summary>On the worker: rasterises the sprites not kept yet, then shapes the texts and rasterises their glyphs.</summary>
+    public void Prepare()
+    {
+        textures ??= Rasterise();
+        foreach (var text in texts)
+        {
+            try
+            {
+                text.PrepareAhead();
+            }
+            catch (Exception failure) when (failure is not OutOfMemoryException)
+            {
+                AppLog.Warn($"text \"{text.Text}\" could not be prepared ({failure.Message}); it is laid out when first shown");
+            }
+        }
+
+        prepared = true;
+    }
+
+    /// <summary>
+    /// Once the worker is done, writes the texts' glyphs into the atlas and queues what is not uploaded yet; true when
+    /// every texture waited for is uploaded.
+    /// </summary>
+    public bool TryFinish(ITextureUploads uploads)
+    {
+        if (!prepared)
+        {
+            return false;
+        }
+
+        waitingFor ??= TexturesToUpload();
+        var uploaded = true;
+        foreach (var texture in waitingFor)
+        {
+            if (!uploads.IsUploaded(texture))
+            {
+                uploads.Enqueue(texture);
+                uploaded = false;
+            }
+        }
+
+        return uploaded;
+    }
+
+    /// <summary>Lets the root be drawn; its callback runs unless it was destroyed meanwhile.</summary>
+    public void Show()
+    {
+        Root.IsHeldBack = false;
+        if (!Root.IsDestroyed)
+        {
+            onShown();
+        }
+    }
+
+    /// <summary>A sprite that fails is left to its drawing, which reports it.</summary>
+    private Texture?[] Rasterise()
     {
         var made = new Texture?[requests.Count];
         for (var i = 0; i < made.Length; i++)
@@ -85,39 +143,25 @@ internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Spr
             }
         }
 
-        textures = made;
+        return made;
     }
 
-    /// <summary>Queues the textures once the worker is done; true when every one is uploaded.</summary>
-    public bool TryFinish(ITextureUploads uploads)
+    private List<Texture> TexturesToUpload()
     {
-        if (textures is not { } ready)
+        var all = new List<Texture>();
+        foreach (var texture in textures!)
         {
-            return false;
-        }
-
-        if (!queued)
-        {
-            queued = true;
-            foreach (var texture in ready)
+            if (texture is not null)
             {
-                if (texture is not null)
-                {
-                    uploads.Enqueue(texture);
-                }
+                all.Add(texture);
             }
         }
 
-        return Array.TrueForAll(ready, texture => texture is null || uploads.IsUploaded(texture));
-    }
-
-    /// <summary>Lets the root be drawn; its callback runs unless it was destroyed meanwhile.</summary>
-    public void Show()
-    {
-        Root.IsHeldBack = false;
-        if (!Root.IsDestroyed)
+        foreach (var engine in texts.Select(text => text.Engine).Distinct())
         {
-            onShown();
+            all.AddRange(engine.CommitPrepared());
         }
+
+        return all;
     }
 }

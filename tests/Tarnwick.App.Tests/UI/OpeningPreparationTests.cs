@@ -3,6 +3,7 @@ using Tarnwick.App.UI;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Text;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.App.Tests.UI;
@@ -139,6 +140,37 @@ public sealed class OpeningPreparationTests : IDisposable
     }
 
     [Fact]
+    public void Texts_of_the_root_and_texts_still_to_come_are_shaped_on_the_worker_and_drawn_from_glyphs_already_uploaded()
+    {
+        using var fonts = new AssetDatabase(AssetDatabase.FindContentRoot(AppContext.BaseDirectory));
+        using var text = new TextSystem(fonts);
+        world.AddSystem(text);
+        text.Engine.Measure(string.Empty, new TextSettings());
+        var question = world.Instantiate(Labelled("Question", string.Empty), manager.Root.Transform).GetComponent<Text>()!;
+        var root = world.Instantiate(Labelled("Level copy", "Уровень 7"), manager.Root.Transform);
+        var calls = 0;
+
+        Assert.True(manager.Preparation!.Prepare(root, () => question.text = "太陽を雲の後ろに", [(question, "太陽を雲の後ろに")]));
+        manager.Update(0f, 0f);
+        Assert.Equal(0, text.Engine.Atlas.GlyphCount);
+
+        worker.RunAll();
+        manager.Update(0f, 0f);
+        var pages = uploads.Queued.Where(texture => texture.Source.StartsWith("glyph atlas", StringComparison.Ordinal)).ToList();
+        var versions = pages.Select(page => page.Version).ToList();
+        uploads.UploadAll();
+        manager.Preparation.RunInLaterFrame(() => calls++);
+        Frame();
+        Frame();
+
+        Assert.Equal(1, calls);
+        Assert.Equal("太陽を雲の後ろに", question.text);
+        Assert.NotEmpty(pages);
+        Assert.Equal(versions, pages.Select(page => page.Version));
+        Assert.Equal(new[] { 8, 8 }, new[] { question, root.GetComponent<Text>()! }.Select(label => label.CurrentLayout!.Glyphs.Count));
+    }
+
+    [Fact]
     public void Later_steps_run_one_a_frame_in_order_and_never_in_the_frame_that_asked()
     {
         var preparation = manager.Preparation!;
@@ -164,6 +196,31 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Equal(["", "copy", "copy,wake", "copy,wake,asked in an update", "copy,wake,asked in an update,texts"], afterEachUpdate);
     }
 
+    [Fact]
+    public void A_copy_made_on_the_worker_comes_to_its_step_once_made_in_order_and_a_live_object_is_left_to_the_step()
+    {
+        var preparation = manager.Preparation!;
+        var template = FormWithPicture("Level").Transform;
+        var live = world.CreateObject("Live level").Transform;
+        var ran = new List<string>();
+        preparation.CopyInLaterFrame(template, copy => ran.Add(copy is { GameObject.IsTemplate: true } && copy != template ? "inert copy" : "?"));
+        preparation.RunInLaterFrame(() => ran.Add("after"));
+        preparation.CopyInLaterFrame(live, copy => ran.Add(copy is null ? "copy it yourself" : "?"));
+
+        manager.Update(0f, 0f);
+        manager.Update(0f, 0f);
+        Assert.Empty(ran);
+        Assert.Equal(1, worker.PendingCount);
+
+        worker.RunAll();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            manager.Update(0f, 0f);
+        }
+
+        Assert.Equal(["inert copy", "after", "copy it yourself"], ran);
+    }
+
     private void OpenAndPrepare(string assetName)
     {
         manager.OpenUIForm(assetName, "Base");
@@ -180,6 +237,16 @@ public sealed class OpeningPreparationTests : IDisposable
         manager.Update(0f, 0f);
         world.RunFrame(1d / 60d);
         return [.. world.DrawList.Commands.Where(command => command.Texture is not null).Select(command => command.Texture!)];
+    }
+
+    private static GameObject Labelled(string name, string label)
+    {
+        var template = new GameObject(name);
+        var rect = template.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(600, 120);
+        var widget = template.AddComponent<Text>();
+        (widget.text, widget.fontSize) = (label, 40);
+        return template;
     }
 
     private GameObject FormWithPicture(string assetName)

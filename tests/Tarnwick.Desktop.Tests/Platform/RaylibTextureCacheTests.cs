@@ -12,6 +12,7 @@ namespace Tarnwick.Desktop.Tests.Platform;
 /// In a real window: a texture changed after its upload (a glyph atlas page) is drawn with its new pixels, and one
 /// queued ahead goes up a bounded slice a frame and is then drawn whole.
 /// </summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class RaylibTextureCacheTests : IDisposable
 {
     private readonly TempFolder scratch = new("tarnwick-texture-cache-");
@@ -55,18 +56,34 @@ public sealed class RaylibTextureCacheTests : IDisposable
 
         // 16 MB in bands of 64 KB: far more than one slice's time.
 
-        uploads.Enqueue(texture);
-        var slices = 0;
-        while (!uploads.IsUploaded(texture))
-        {
-            uploads.UploadSlice();
-            slices++;
-        }
-
+        var slices = UploadAhead(uploads, texture);
         var drawn = Frame(backend, drawList, "queued.png");
         Assert.InRange(slices, 2, Side * Side * 4 / RaylibTextureCache.BandBytes);
         Assert.Equal((255, 0, 0), PixelAt(drawn, 70, 110));
         Assert.Equal((0, 0, 255), PixelAt(drawn, 70, 30));
+    }
+
+    [SkippableFact]
+    public void ChangedRowsQueuedAheadCountAsNotUploadedUntilTheirSlicesAreSent()
+    {
+        var noWindow = DisplayProbe.WhyNoWindow();
+        Skip.If(noWindow is not null, noWindow);
+        const int Side = 1024;
+        var texture = new Texture(Side, Side, new byte[Side * Side * 4], "test atlas page");
+        var drawList = new DrawList();
+        drawList.AddQuad(texture, RectangleF.Unit, new Vector2(20, 20), new Vector2(100, 100), Vector2.Zero, 0f, Color.White);
+        using var backend = new RaylibBackend(vsync: false);
+        var uploads = backend.TextureUploads;
+        Frame(backend, drawList, "empty.png");
+
+        var green = Enumerable.Range(0, Side * (Side / 2)).SelectMany(_ => new byte[] { 0, 255, 0, 255 }).ToArray();
+        texture.WriteRegion(0, Side / 2, Side, Side / 2, green);
+        Assert.False(uploads.IsUploaded(texture));
+        var slices = UploadAhead(uploads, texture);
+        var drawn = Frame(backend, drawList, "changed.png");
+        Assert.InRange(slices, 1, Side * (Side / 2) * 4 / RaylibTextureCache.BandBytes);
+        Assert.Equal((0, 255, 0), PixelAt(drawn, 70, 30));
+        Assert.NotEqual((0, 255, 0), PixelAt(drawn, 70, 110));
     }
 
     [SkippableFact]
@@ -95,6 +112,20 @@ public sealed class RaylibTextureCacheTests : IDisposable
     }
 
     public void Dispose() => scratch.Dispose();
+
+    /// <summary>Queues the texture and uploads slices until it is up; answers how many it took.</summary>
+    private static int UploadAhead(ITextureUploads uploads, Texture texture)
+    {
+        uploads.Enqueue(texture);
+        var slices = 0;
+        while (!uploads.IsUploaded(texture))
+        {
+            uploads.UploadSlice();
+            slices++;
+        }
+
+        return slices;
+    }
 
     private static byte[] Solid(byte r, byte g, byte b) =>
         [.. Enumerable.Range(0, 16).SelectMany(_ => new[] { r, g, b, (byte)255 })];
