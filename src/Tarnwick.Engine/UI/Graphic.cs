@@ -14,6 +14,9 @@ public abstract class Graphic : Behaviour, IDrawable
 {
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    private readonly List<CanvasGroup> laterGroups = [];
+    private int laterGroupsFoundAt = -1;
+
     /// <summary>The tint multiplied into what the widget draws.</summary>
     public Color color = Color.White;
 
@@ -48,17 +51,43 @@ public abstract class Graphic : Behaviour, IDrawable
 
     private float LaterGroupAlpha()
     {
+        var groups = LaterGroups();
         var alpha = 1f;
-        var components = GameObject.Components;
-        for (var i = components.Count - 1; i >= 0 && !ReferenceEquals(components[i], this); i--)
+        for (var i = 0; i < groups.Count; i++)
         {
-            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled)
+            if (groups[i].IsActiveAndEnabled)
             {
-                alpha *= Math.Clamp(group.alpha, 0f, 1f);
+                alpha *= Math.Clamp(groups[i].alpha, 0f, 1f);
             }
         }
 
         return alpha;
+    }
+
+    /// <summary>
+    /// The canvas groups listed after the widget on its object, last first; found once and looked for again only
+    /// after the world's structure changed, since the widget is drawn every frame.
+    /// </summary>
+    private List<CanvasGroup> LaterGroups()
+    {
+        var version = World?.StructureVersion ?? -1;
+        if (version >= 0 && version == laterGroupsFoundAt)
+        {
+            return laterGroups;
+        }
+
+        laterGroups.Clear();
+        var components = GameObject.Components;
+        for (var i = components.Count - 1; i >= 0 && !ReferenceEquals(components[i], this); i--)
+        {
+            if (components[i] is CanvasGroup group)
+            {
+                laterGroups.Add(group);
+            }
+        }
+
+        laterGroupsFoundAt = version;
+        return laterGroups;
     }
 
     /// <summary>
