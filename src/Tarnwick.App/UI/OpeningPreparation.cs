@@ -1,6 +1,7 @@
 using Tarnwick.App.Resources;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Text;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.App.UI;
@@ -8,16 +9,19 @@ namespace Tarnwick.App.UI;
 /// <summary>
 /// Gets what a form or a level copy draws ready before it is first shown. The root is laid out, the textures its
 /// images draw at their sizes (and those whose pixels their taps read) are rasterised on the background worker (with the premultiplied pixels the upload
-/// needs) and queued for upload, which goes a bounded slice a frame; meanwhile the root is held back from drawing and
+/// needs), its texts (and texts its callback will set) are shaped there and their glyphs rasterised, and all of it
+/// is queued for upload, which goes a bounded slice a frame; meanwhile the root is held back from drawing and
 /// from pointer hits, though it runs. <see cref="Update"/>, once a frame, shows it once every texture is up. When all
-/// is ready at once nothing is held. Main-thread only, apart from the worker's rasterising.
+/// is ready at once nothing is held. Main-thread only, apart from the worker's rasterising, shaping and copying.
 /// </summary>
 public sealed class OpeningPreparation
 {
     private readonly IBackgroundWork background;
     private readonly ITextureUploads uploads;
     private readonly List<PreparedOpening> preparing = [];
-    private readonly Queue<(Action Step, int QueuedAt)> laterSteps = new();
+    private static readonly Func<bool> Now = static () => true;
+
+    private readonly Queue<(Func<bool> IsReady, Action Step, int QueuedAt)> laterSteps = new();
     private int updates;
 
     public OpeningPreparation(IBackgroundWork background, ITextureUploads uploads)
@@ -32,9 +36,11 @@ public sealed class OpeningPreparation
     /// <summary>
     /// Prepares <paramref name="root"/> as it is laid out now; <paramref name="onShown"/> runs when it is shown: at
     /// once when nothing needed preparing, else from a later <see cref="Update"/> (never, if the root is destroyed
-    /// first). A root prepared again drops its earlier preparation. Answers whether the root is held back.
+    /// first). A root prepared again drops its earlier preparation. <paramref name="upcomingTexts"/> are texts the
+    /// callback will give widgets (inside the root or not), prepared as those widgets are laid out now. Answers whether
+    /// the root is held back.
     /// </summary>
-    public bool Prepare(GameObject root, Action onShown)
+    public bool Prepare(GameObject root, Action onShown, IReadOnlyList<(Text Widget, string Text)>? upcomingTexts = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(onShown);
@@ -44,10 +50,10 @@ public sealed class OpeningPreparation
             LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
         }
 
-        var opening = new PreparedOpening(root, onShown, ImagesOf(root));
-        if (!opening.TakeKeptTextures())
+        var opening = new PreparedOpening(root, onShown, ImagesOf(root), TextsOf(root, upcomingTexts ?? []));
+        if (!opening.TakeKeptTextures(uploads))
         {
-            background.Run(opening.Rasterise);
+            background.Run(opening.Prepare);
         }
 
         if (opening.TryFinish(uploads))
@@ -69,12 +75,34 @@ public sealed class OpeningPreparation
     public void RunInLaterFrame(Action step)
     {
         ArgumentNullException.ThrowIfNull(step);
-        laterSteps.Enqueue((step, updates));
+        laterSteps.Enqueue((Now, step, updates));
+    }
+
+    /// <summary>
+    /// Copies <paramref name="template"/> on the worker as an inert copy (for <see cref="World.Adopt{T}"/>) and runs
+    /// <paramref name="step"/> with it as <see cref="RunInLaterFrame"/> would, though not before the copy is made, so
+    /// the main thread does not pay for copying. The step gets null, and copies the template itself, when the worker
+    /// could not copy it or it is a live object (which is never read off the main thread).
+    /// </summary>
+    public void CopyInLaterFrame<T>(T template, Action<T?> step)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(step);
+        if (!template.GameObject.IsTemplate)
+        {
+            RunInLaterFrame(() => step(null));
+            return;
+        }
+
+        var copy = new InertCopy<T>(template);
+        background.Run(copy.Make);
+        laterSteps.Enqueue((() => copy.IsDone, () => step(copy.Result), updates));
     }
 
     /// <summary>
     /// Shows the roots whose textures are all up, in the order they were prepared, then runs the next step waiting
-    /// for a later frame.
+    /// for a later frame once it is ready.
     /// </summary>
     public void Update()
     {
@@ -89,27 +117,49 @@ public sealed class OpeningPreparation
             }
         }
 
-        if (laterSteps.TryPeek(out var next) && next.QueuedAt < updates - 1)
+        if (laterSteps.TryPeek(out var next) && next.QueuedAt < updates - 1 && next.IsReady())
         {
             laterSteps.Dequeue();
             next.Step();
         }
     }
 
-    private static List<(Engine.Assets.Sprite Sprite, int Width, int Height)> ImagesOf(GameObject root)
+    private static List<(Engine.Assets.Sprite Sprite, int Width, int Height, bool ReadsPixels)> ImagesOf(GameObject root)
     {
-        var requests = new List<(Engine.Assets.Sprite, int, int)>();
+        var requests = new List<(Engine.Assets.Sprite, int, int, bool)>();
         foreach (var image in root.GetComponentsInChildren<Image>())
         {
             if (image.sprite is { } sprite && image.IsActiveAndEnabled)
             {
                 var (width, height) = image.DrawnPixels();
-                requests.Add((sprite, width, height));
+                requests.Add((sprite, width, height, false));
                 if (image.HitsByPixels)
                 {
                     var (hitWidth, hitHeight) = image.HitTestPixels();
-                    requests.Add((sprite, hitWidth, hitHeight));
+                    requests.Add((sprite, hitWidth, hitHeight, true));
                 }
+            }
+        }
+
+        return requests;
+    }
+
+    private static List<TextRequest> TextsOf(GameObject root, IReadOnlyList<(Text Widget, string Text)> upcoming)
+    {
+        var requests = new List<TextRequest>();
+        foreach (var widget in root.GetComponentsInChildren<Text>())
+        {
+            if (widget.IsActiveAndEnabled && widget.RequestFor(widget.text) is { } request)
+            {
+                requests.Add(request);
+            }
+        }
+
+        foreach (var (widget, text) in upcoming)
+        {
+            if (widget.RequestFor(text) is { } request)
+            {
+                requests.Add(request);
             }
         }
 

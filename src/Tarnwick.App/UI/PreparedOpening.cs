@@ -2,78 +2,107 @@ using Tarnwick.App.Diagnostics;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Text;
 
 namespace Tarnwick.App.UI;
 
-/// <summary>One root being prepared: the sprite sizes it draws, their textures once the worker made them, and whether they were queued.</summary>
-internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Sprite Sprite, int Width, int Height)> requests)
+/// <summary>
+/// One root being prepared: the sprite sizes it draws (and those whose pixels its taps read, which keep their CPU
+/// pixels after the upload) and the texts it will lay out, the sprites' textures once the worker made them, and the
+/// textures (the sprites' and the glyph atlas pages the texts' glyphs went into) it waits to see uploaded.
+/// </summary>
+internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Sprite Sprite, int Width, int Height, bool ReadsPixels)> requests, List<TextRequest> texts)
 {
-    private volatile Texture?[]? textures;
-    private bool queued;
+    private readonly HashSet<Texture> toRedraw = [];
+    private Texture?[]? textures;
+    private volatile bool prepared;
+    private List<Texture>? waitingFor;
 
     public GameObject Root { get; } = root;
 
     /// <summary>
-    /// On the main thread, before any work is queued: takes the textures the sprites keep already; true when that is
-    /// all of them, so there is nothing for the worker to do.
+    /// On the main thread, before any work is queued: takes the textures the sprites keep already; true when that
+    /// leaves the worker nothing to do (every sprite kept, uploaded or holding its pixels, and no text to prepare). A
+    /// kept texture that let go of its pixels and is no longer uploaded has them drawn again by the worker.
     /// </summary>
-    public bool TakeKeptTextures()
+    public bool TakeKeptTextures(ITextureUploads uploads)
     {
         var kept = new Texture?[requests.Count];
+        var allKept = true;
         for (var i = 0; i < kept.Length; i++)
         {
-            var (sprite, width, height) = requests[i];
-            if (!sprite.TryGetKeptTexture(width, height, out kept[i]))
+            var (sprite, width, height, readsPixels) = requests[i];
+            if (!sprite.TryGetKeptTexture(width, height, out var texture))
             {
-                return false;
+                allKept = false;
+                continue;
             }
+
+            if (readsPixels)
+            {
+                texture.KeepPixels();
+            }
+
+            if (!texture.HoldsPixels && (readsPixels || !uploads.IsUploaded(texture)))
+            {
+                toRedraw.Add(texture);
+                allKept = false;
+            }
+
+            kept[i] = texture;
         }
 
-        textures = kept;
-        return true;
+        if (allKept)
+        {
+            textures = kept;
+        }
+
+        prepared = allKept && texts.Count == 0;
+        return prepared;
     }
 
-    /// <summary>On the worker: rasterises what is not kept yet; a sprite that fails is left to its drawing, which reports it.</summary>
-    public void Rasterise()
+    /// <summary>On the worker: rasterises the sprites not kept yet, then shapes the texts and rasterises their glyphs.</summary>
+    public void Prepare()
     {
-        var made = new Texture?[requests.Count];
-        for (var i = 0; i < made.Length; i++)
+        textures ??= Rasterise();
+        foreach (var text in texts)
         {
-            var (sprite, width, height) = requests[i];
             try
             {
-                made[i] = sprite.GetTexture(width, height);
+                text.PrepareAhead();
             }
             catch (Exception failure) when (failure is not OutOfMemoryException)
             {
-                AppLog.Warn($"'{sprite.Path}' could not be prepared at {width} x {height} ({failure.Message}); it is drawn when first shown");
+                AppLog.Warn($"text \"{text.Text}\" could not be prepared ({failure.Message}); it is laid out when first shown");
             }
         }
 
-        textures = made;
+        prepared = true;
     }
 
-    /// <summary>Queues the textures once the worker is done; true when every one is uploaded.</summary>
+    /// <summary>
+    /// Once the worker is done, writes the texts' glyphs into the atlas and queues what is not uploaded yet; true when
+    /// every texture waited for is uploaded.
+    /// </summary>
     public bool TryFinish(ITextureUploads uploads)
     {
-        if (textures is not { } ready)
+        if (!prepared)
         {
             return false;
         }
 
-        if (!queued)
+        waitingFor ??= TexturesToUpload();
+        var uploaded = true;
+        foreach (var texture in waitingFor)
         {
-            queued = true;
-            foreach (var texture in ready)
+            if (!uploads.IsUploaded(texture))
             {
-                if (texture is not null)
-                {
-                    uploads.Enqueue(texture);
-                }
+                uploads.Enqueue(texture);
+                uploaded = false;
             }
         }
 
-        return Array.TrueForAll(ready, texture => texture is null || uploads.IsUploaded(texture));
+        return uploaded;
     }
 
     /// <summary>Lets the root be drawn; its callback runs unless it was destroyed meanwhile.</summary>
@@ -84,5 +113,55 @@ internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Spr
         {
             onShown();
         }
+    }
+
+    /// <summary>A sprite that fails is left to its drawing, which reports it.</summary>
+    private Texture?[] Rasterise()
+    {
+        var made = new Texture?[requests.Count];
+        for (var i = 0; i < made.Length; i++)
+        {
+            var (sprite, width, height, readsPixels) = requests[i];
+            try
+            {
+                var texture = sprite.GetTexture(width, height);
+                if (readsPixels)
+                {
+                    texture.KeepPixels();
+                }
+
+                if (toRedraw.Contains(texture))
+                {
+                    texture.PreparePixels();
+                }
+
+                made[i] = texture;
+            }
+            catch (Exception failure) when (failure is not OutOfMemoryException)
+            {
+                AppLog.Warn($"'{sprite.Path}' could not be prepared at {width} x {height} ({failure.Message}); it is drawn when first shown");
+            }
+        }
+
+        return made;
+    }
+
+    private List<Texture> TexturesToUpload()
+    {
+        var all = new List<Texture>();
+        foreach (var texture in textures!)
+        {
+            if (texture is not null)
+            {
+                all.Add(texture);
+            }
+        }
+
+        foreach (var engine in texts.Select(text => text.Engine).Distinct())
+        {
+            all.AddRange(engine.CommitPrepared());
+        }
+
+        return all;
     }
 }

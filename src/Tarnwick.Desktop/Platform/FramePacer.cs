@@ -24,6 +24,9 @@ internal sealed class FramePacer
         this.pause = pause ?? throw new ArgumentNullException(nameof(pause));
     }
 
+    /// <summary>Seconds until the next frame is due: 0 before the first frame and when it is already due.</summary>
+    public double SecondsLeft => nextDue is { } due ? Math.Max(due - now(), 0d) : 0d;
+
     /// <summary>Returns when the next frame is due: at once for the first frame and for a frame already late.</summary>
     public void WaitForNextFrame()
     {

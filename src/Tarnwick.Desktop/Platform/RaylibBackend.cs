@@ -14,7 +14,8 @@ namespace Tarnwick.Desktop.Platform;
 /// When frames are paced, the picture is kept in a texture (<see cref="KeptPicture"/>): a frame draws into it only the
 /// rectangle that changed (a breathing button, say) and copies it to the window, and a frame that changed nothing is
 /// not presented at all, the window keeping its picture, unless the window lost it (exposed); where the window cannot
-/// say so, an unchanged frame is presented again every <see cref="UnwatchedRedrawFrames"/> frames.
+/// say so, an unchanged frame is presented again every <see cref="UnwatchedRedrawFrames"/> frames. A paced frame's
+/// wait is first offered to the <see cref="IdleCollection"/>.
 /// The window opens hidden and shows with the first frame that draws something (the splash), or after
 /// <see cref="MostHiddenSeconds"/> whatever it holds; frames before it are neither paced nor presented, so the start-up's
 /// loads follow each other without waiting for the display. All calls must come from the thread that created the backend.
@@ -47,6 +48,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     private readonly List<RectangleF> changedParts = new(FrameDamage.MostParts + 1);
     private readonly Stopwatch clock = new();
     private readonly FramePacer? pacer;
+    private readonly IdleCollection? idleCollection;
     private readonly RaylibInput? input;
     private double lastFrameStart;
     private long frame;
@@ -70,6 +72,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         if (framesPerSecond is { } rate)
         {
             pacer = new FramePacer(rate, static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, PauseForInput);
+            idleCollection = IdleCollection.ForProcess();
         }
 
         OpenWindow(vsync);
@@ -91,7 +94,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     {
         if (shown)
         {
-            pacer?.WaitForNextFrame();
+            WaitForNextFrame();
         }
         else
         {
@@ -111,6 +114,16 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         lastFrameStart = now;
         inputArrived = false;
         return delta;
+    }
+
+    /// <summary>Waits for the paced frame to be due; the wait is first offered to the idle collection.</summary>
+    private void WaitForNextFrame()
+    {
+        if (pacer is not null)
+        {
+            idleCollection?.OfferSpareTime(pacer.SecondsLeft);
+            pacer.WaitForNextFrame();
+        }
     }
 
     public void Render(DrawList drawList)

@@ -10,24 +10,26 @@ namespace Tarnwick.Desktop.Platform;
 /// <summary>
 /// The GPU copies of draw-list textures, keyed by <see cref="Texture.Id"/>, uploaded premultiplied: from the copy the
 /// texture brought along when it has one, else converted here. Textures queued with <see cref="Enqueue"/> go up ahead
-/// of their first drawing, in bands of at most <see cref="BandBytes"/>, as many a frame as fit in about
-/// <see cref="SliceMilliseconds"/> (at least one), so a large texture goes up over several frames;
-/// any other texture is uploaded whole when it is first drawn. A texture whose <see cref="Texture.Version"/> moved on
-/// since its upload (a glyph atlas page that gained glyphs) has its changed rows sent again in place. Copies not drawn
-/// for a while are released.
+/// of their first drawing, in bands of at most <see cref="BandBytes"/> (converted a band at a time when they brought
+/// no copy), as many a frame as fit in about <see cref="SliceMilliseconds"/>: a band is sent only while the slice's
+/// time so far and its longest band stay within it, so a large texture goes up over several frames; any other texture
+/// is uploaded whole when it is first drawn. A texture whose <see cref="Texture.Version"/> moved on since its upload (a
+/// glyph atlas page that gained glyphs) has its changed rows sent again in place: queued, all in one step, or else when
+/// it is next drawn. A step that costs about a slice whatever its size (making a GPU copy, or changing one that recent
+/// frames drew from) is only ever a slice's first. Once uploaded, a texture that can draw its pixels again lets go of
+/// its CPU copy (<see cref="Texture.ReleasePixels"/>). Copies not drawn for a while are released.
 /// </summary>
 internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 {
-    /// <summary>The most bytes of pixels sent ahead in one frame.</summary>
+    /// <summary>The most bytes of pixels sent ahead in one band.</summary>
     public const int BandBytes = 64 * 1024;
 
-    /// <summary>The main thread's time a frame for uploading ahead; a band that has started is finished.</summary>
+    /// <summary>The main thread's time a frame for uploading ahead.</summary>
     public const double SliceMilliseconds = 1.0;
 
     private readonly FrameCache<int, (Texture2D Gpu, StrongBox<int> Version)> uploaded;
     private readonly List<PendingUpload> queue = [];
     private readonly Func<long> currentFrame;
-    private byte[] scratch = [];
 
     /// <param name="idleFrames">Frames without drawing after which a copy is released.</param>
     /// <param name="currentFrame">The frame being drawn, for copies uploaded ahead.</param>
@@ -45,11 +47,13 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     /// <summary>The GPU copy of a texture; one whose upload failed has id 0 and is skipped by the caller.</summary>
     public Texture2D Get(Texture texture, long frame)
     {
+        FinishQueued(texture);
         if (!uploaded.TryGet(texture.Id, frame, out var entry))
         {
-            entry = (FinishQueued(texture) ?? Upload(texture), new StrongBox<int>(texture.Version));
+            entry = (Upload(texture), new StrongBox<int>(texture.Version));
             texture.TakeChangedRows();
             uploaded.Set(texture.Id, entry, frame);
+            ReleaseUploaded(entry.Gpu, texture);
         }
         else if (entry.Version.Value != texture.Version && entry.Gpu.Id != 0)
         {
@@ -60,35 +64,42 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>Queues a texture not uploaded yet, or the rows changed since its upload; one queued already stays as it is.</summary>
     public void Enqueue(Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (!uploaded.TryGet(texture.Id, currentFrame(), out _) && queue.FindIndex(pending => pending.Texture == texture) < 0)
+        if (IsUploaded(texture) || IndexInQueue(texture) >= 0)
         {
-            queue.Add(new PendingUpload(texture));
+            return;
         }
+
+        queue.Add(uploaded.TryGet(texture.Id, currentFrame(), out var entry)
+            ? PendingUpload.ChangedRows(texture, entry.Gpu, entry.Version)
+            : PendingUpload.Whole(texture));
     }
 
+    /// <summary>Whether the GPU copy exists and has the texture's current pixels.</summary>
     public bool IsUploaded(Texture texture) =>
-        texture is not null && uploaded.TryGet(texture.Id, currentFrame(), out _);
+        texture is not null && uploaded.TryGet(texture.Id, currentFrame(), out var entry) && entry.Version.Value == texture.Version;
 
     public void UploadSlice()
     {
         var start = Stopwatch.GetTimestamp();
-        while (queue.Count > 0)
+        var spent = 0.0;
+        var longestBand = 0.0;
+        while (queue.Count > 0 && (spent == 0.0 || (!queue[0].IsCostly && spent + longestBand < SliceMilliseconds)))
         {
             var pending = queue[0];
-            SendRows(pending, BandBytes);
+            SendRows(pending, pending.OwnsGpu ? BandBytes : int.MaxValue);
             if (pending.IsComplete)
             {
                 queue.RemoveAt(0);
                 Keep(pending);
             }
 
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= SliceMilliseconds)
-            {
-                break;
-            }
+            var now = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            longestBand = Math.Max(longestBand, now - spent);
+            spent = now;
         }
     }
 
@@ -98,7 +109,7 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     {
         foreach (var pending in queue)
         {
-            if (pending.Gpu.Id != 0)
+            if (pending.OwnsGpu && pending.Gpu.Id != 0)
             {
                 Raylib.UnloadTexture(pending.Gpu);
             }
@@ -109,42 +120,101 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     }
 
     /// <summary>A queued texture drawn before its turn: the rest of its rows go up now.</summary>
-    private Texture2D? FinishQueued(Texture texture)
+    private void FinishQueued(Texture texture)
     {
-        var index = queue.FindIndex(pending => pending.Texture == texture);
-        if (index < 0)
+        var index = IndexInQueue(texture);
+        if (index >= 0)
         {
-            return null;
+            var pending = queue[index];
+            queue.RemoveAt(index);
+            SendRows(pending, int.MaxValue);
+            Keep(pending);
+        }
+    }
+
+    private int IndexInQueue(Texture texture)
+    {
+        for (var i = 0; i < queue.Count; i++)
+        {
+            if (queue[i].Texture == texture)
+            {
+                return i;
+            }
         }
 
-        var pending = queue[index];
-        queue.RemoveAt(index);
-        SendRows(pending, int.MaxValue);
-        return pending.Gpu;
+        return -1;
     }
 
     private void Keep(PendingUpload pending)
     {
-        uploaded.Set(pending.Texture.Id, (pending.Gpu, new StrongBox<int>(pending.Version)), currentFrame());
+        if (pending.OwnsGpu)
+        {
+            uploaded.Set(pending.Texture.Id, (pending.Gpu, new StrongBox<int>(pending.Version)), currentFrame());
+            ReleaseUploaded(pending.Gpu, pending.Texture);
+        }
+        else
+        {
+            pending.KeptVersion!.Value = pending.Version;
+        }
+    }
+
+    private static void ReleaseUploaded(Texture2D gpuTexture, Texture texture)
+    {
+        if (gpuTexture.Id != 0)
+        {
+            texture.ReleasePixels();
+        }
     }
 
     /// <summary>Sends the next rows of a queued texture, at least one, within about <paramref name="budget"/> bytes.</summary>
     private unsafe void SendRows(PendingUpload pending, int budget)
     {
         var texture = pending.Texture;
-        if (pending.RowsSent == 0 && !pending.Start(texture.TakePremultiplied() ?? PremultipliedCopy(texture)))
+        if (!pending.IsStarted && !Start(pending))
         {
             return;
         }
 
         var rowBytes = texture.Width * 4;
-        var rows = Math.Clamp(budget / rowBytes, 1, texture.Height - pending.RowsSent);
-        fixed (byte* pixels = pending.Pixels)
+        var rows = Math.Clamp(budget / rowBytes, 1, pending.EndRow - pending.NextRow);
+        var area = new Rectangle(0, pending.NextRow, texture.Width, rows);
+        if (pending.Premultiplied is { } whole)
         {
-            Raylib.UpdateTextureRec(pending.Gpu, new Rectangle(0, pending.RowsSent, texture.Width, rows), pixels + (pending.RowsSent * rowBytes));
+            fixed (byte* pixels = whole.AsSpan(pending.NextRow * rowBytes, rows * rowBytes))
+            {
+                Raylib.UpdateTextureRec(pending.Gpu, area, pixels);
+            }
+        }
+        else
+        {
+            using var band = new ConvertedPixels(texture.Pixels.AsSpan(pending.NextRow * rowBytes, rows * rowBytes));
+            Raylib.UpdateTextureRec(pending.Gpu, area, band.Pointer);
         }
 
-        pending.RowsSent += rows;
+        pending.NextRow += rows;
+    }
+
+    /// <summary>
+    /// Takes the rows to send: a whole texture's, into an empty GPU copy made now, or those changed since the kept copy's
+    /// upload. False, and the upload complete, when there is nothing to send (no rows changed, or a GPU that refused
+    /// the copy, which is then never drawn).
+    /// </summary>
+    private unsafe bool Start(PendingUpload pending)
+    {
+        var texture = pending.Texture;
+        if (!pending.OwnsGpu)
+        {
+            var (top, rows) = texture.TakeChangedRows();
+            var sent = pending.Gpu.Id == 0 ? 0 : rows;
+            pending.Begin(pending.Gpu, texture.Version, top, top + sent, premultiplied: null);
+            return sent > 0;
+        }
+
+        var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var gpu = Configure(new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, texture);
+        texture.TakeChangedRows();
+        pending.Begin(gpu, texture.Version, 0, gpu.Id == 0 ? 0 : texture.Height, texture.TakePremultiplied());
+        return gpu.Id != 0;
     }
 
     private unsafe void SendChangedRows(Texture2D gpuTexture, Texture texture)
@@ -156,55 +226,35 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         }
 
         var rowBytes = texture.Width * 4;
-        var band = texture.Pixels.AsSpan(top * rowBytes, rows * rowBytes);
-        if (scratch.Length < band.Length)
-        {
-            scratch = new byte[band.Length];
-        }
-
-        PremultipliedPixels.Convert(band, scratch);
-        fixed (byte* pixels = scratch)
-        {
-            Raylib.UpdateTextureRec(gpuTexture, new Rectangle(0, top, texture.Width, rows), pixels);
-        }
+        using var band = new ConvertedPixels(texture.Pixels.AsSpan(top * rowBytes, rows * rowBytes));
+        Raylib.UpdateTextureRec(gpuTexture, new Rectangle(0, top, texture.Width, rows), band.Pointer);
     }
 
-    private static byte[] PremultipliedCopy(Texture texture)
+    private static unsafe Texture2D Upload(Texture texture)
     {
-        var copy = new byte[texture.Pixels.Length];
-        PremultipliedPixels.Convert(texture.Pixels, copy);
-        return copy;
-    }
-
-    /// <summary>The texture's pixels premultiplied into the scratch buffer (for an upload that brought no copy).</summary>
-    private byte[] Premultiplied(Texture texture)
-    {
-        if (scratch.Length < texture.Pixels.Length)
+        if (texture.TakePremultiplied() is { } premultiplied)
         {
-            scratch = new byte[texture.Pixels.Length];
-        }
-
-        PremultipliedPixels.Convert(texture.Pixels, scratch);
-        return scratch;
-    }
-
-    private unsafe Texture2D Upload(Texture texture)
-    {
-        Texture2D gpuTexture;
-        fixed (byte* pixels = texture.TakePremultiplied() ?? Premultiplied(texture))
-        {
-            var image = new Image
+            fixed (byte* pixels = premultiplied)
             {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpuTexture = Raylib.LoadTextureFromImage(image);
+                return Upload(texture, pixels);
+            }
         }
 
-        return Configure(gpuTexture, texture);
+        using var converted = new ConvertedPixels(texture.Pixels);
+        return Upload(texture, converted.Pointer);
+    }
+
+    private static unsafe Texture2D Upload(Texture texture, byte* premultiplied)
+    {
+        var image = new Image
+        {
+            Data = premultiplied,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return Configure(Raylib.LoadTextureFromImage(image), texture);
     }
 
     private static Texture2D Configure(Texture2D gpuTexture, Texture texture)
@@ -220,38 +270,55 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         return gpuTexture;
     }
 
-    /// <summary>A texture going up band by band: an empty GPU texture of its size first, then its rows in order.</summary>
-    private sealed class PendingUpload(Texture texture)
+    /// <summary>
+    /// Rows of a texture going up band by band: a whole texture into an empty GPU copy made for it, or the rows changed
+    /// since an upload into the copy kept already (<see cref="KeptVersion"/> is its kept version).
+    /// </summary>
+    private sealed class PendingUpload
     {
-        public Texture Texture { get; } = texture;
+        private PendingUpload(Texture texture, Texture2D gpu, StrongBox<int>? keptVersion)
+        {
+            Texture = texture;
+            Gpu = gpu;
+            KeptVersion = keptVersion;
+        }
 
-        /// <summary>The texture's version when its pixels were taken.</summary>
-        public int Version { get; private set; }
+        public Texture Texture { get; }
 
         public Texture2D Gpu { get; private set; }
 
-        /// <summary>The premultiplied pixels being sent.</summary>
-        public byte[] Pixels { get; private set; } = [];
+        public StrongBox<int>? KeptVersion { get; }
 
-        public int RowsSent { get; set; }
+        /// <summary>True for a whole texture, whose GPU copy this upload makes.</summary>
+        public bool OwnsGpu => KeptVersion is null;
 
-        public bool IsComplete => RowsSent >= Texture.Height;
+        /// <summary>The texture's version when its rows were taken.</summary>
+        public int Version { get; private set; }
 
-        /// <summary>Makes the empty GPU texture; false (and complete, never drawn) when the GPU refuses it.</summary>
-        public unsafe bool Start(byte[] premultiplied)
+        /// <summary>The texture's premultiplied copy when it brought one; else each band is converted as it goes.</summary>
+        public byte[]? Premultiplied { get; private set; }
+
+        public bool IsStarted { get; private set; }
+
+        public int NextRow { get; set; }
+
+        public int EndRow { get; private set; }
+
+        public bool IsComplete => IsStarted && NextRow >= EndRow;
+
+        /// <summary>
+        /// Whether its next step costs about a slice on its own, whatever its size: making the GPU copy, or changing a
+        /// copy that recent frames drew from (the GL waits for their drawing); such a step is a slice's first or none.
+        /// </summary>
+        public bool IsCostly => !IsStarted || !OwnsGpu;
+
+        public static PendingUpload Whole(Texture texture) => new(texture, default, null);
+
+        public static PendingUpload ChangedRows(Texture texture, Texture2D gpu, StrongBox<int> keptVersion) => new(texture, gpu, keptVersion);
+
+        public void Begin(Texture2D gpu, int version, int firstRow, int endRow, byte[]? premultiplied)
         {
-            Version = Texture.Version;
-            Texture.TakeChangedRows();
-            Pixels = premultiplied;
-            var id = Rlgl.LoadTexture(null, Texture.Width, Texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            Gpu = Configure(new Texture2D { Id = id, Width = Texture.Width, Height = Texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, Texture);
-            if (Gpu.Id == 0)
-            {
-                RowsSent = Texture.Height;
-                return false;
-            }
-
-            return true;
+            (Gpu, Version, NextRow, EndRow, Premultiplied, IsStarted) = (gpu, version, firstRow, endRow, premultiplied, true);
         }
     }
 }

@@ -8,9 +8,11 @@ using Tarnwick.Engine.Rendering;
 namespace Tarnwick.Engine.Assets;
 
 /// <summary>
-/// A sprite drawn from an SVG file. The file is parsed once; each requested size is rounded up to a
+/// A sprite drawn from an SVG file. The file is parsed once into a recorded picture, and the parsed document is let go
+/// (only the picture is needed to draw it again at another size); each requested size is rounded up to a
 /// <see cref="TextureSizeBuckets"/> bucket, rasterised antialiased into straight-alpha RGBA (with the premultiplied
-/// pixels the drawing made, ready for upload) and kept among the last few sizes used. <see cref="GetTexture"/> may be
+/// pixels the drawing made, ready for upload) and kept among the last few sizes used; a kept size's pixels may be let
+/// go once uploaded and are drawn again from the picture when read. <see cref="GetTexture"/> may be
 /// called from the main thread and a loader thread at once; the size used last is answered without taking the lock,
 /// and the lock is never held while drawing, so a thread that only looks (<see cref="TryGetKeptTexture"/>) never waits.
 /// </summary>
@@ -24,7 +26,6 @@ public sealed class SvgSprite : Sprite, IDisposable
     /// </summary>
     public const float ReuseGrowth = 1.25f;
 
-    private readonly SKSvg svg;
     private readonly SKPicture picture;
     private readonly TextureLru textures = new(CachedSizes);
     private readonly Lock gate = new();
@@ -32,10 +33,9 @@ public sealed class SvgSprite : Sprite, IDisposable
     private bool disposed;
     private int drawing;
 
-    private SvgSprite(string path, Vector2 nativeSize, SKSvg svg, SKPicture picture)
+    private SvgSprite(string path, Vector2 nativeSize, SKPicture picture)
         : base(path, nativeSize)
     {
-        this.svg = svg;
         this.picture = picture;
     }
 
@@ -44,25 +44,34 @@ public sealed class SvgSprite : Sprite, IDisposable
     {
         var document = SvgDocumentReader.Read(path, data);
         var nativeSize = new Vector2(document.ViewBox.Width, document.ViewBox.Height);
-        var svg = new SKSvg();
-        SKPicture? picture;
+        using var svg = new SKSvg();
+        SKPicture? parsed;
         try
         {
-            picture = svg.FromSvgDocument(document);
+            parsed = svg.FromSvgDocument(document);
         }
         catch (Exception e)
         {
-            svg.Dispose();
             throw new AssetLoadException(path, $"SVG not drawable: {e.Message}", e);
         }
 
-        if (picture is null)
+        if (parsed is null)
         {
-            svg.Dispose();
             throw new AssetLoadException(path, "SVG not drawable: it produced no picture");
         }
 
-        return new SvgSprite(path, nativeSize, svg, picture);
+        return new SvgSprite(path, nativeSize, Record(parsed));
+    }
+
+    /// <summary>
+    /// A picture of its own drawing <paramref name="parsed"/>, which the parser owns and disposes with its document
+    /// model; the native picture lives on in the recording.
+    /// </summary>
+    private static SKPicture Record(SKPicture parsed)
+    {
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(parsed.CullRect).DrawPicture(parsed);
+        return recorder.EndRecording();
     }
 
     public override Texture GetTexture(int pixelWidth, int pixelHeight)
@@ -96,12 +105,8 @@ public sealed class SvgSprite : Sprite, IDisposable
         {
             lock (gate)
             {
-                drawing--;
+                EndDrawing();
                 texture = Keep(texture, width, height);
-                if (disposed && drawing == 0)
-                {
-                    svg.Dispose();
-                }
             }
         }
 
@@ -133,7 +138,7 @@ public sealed class SvgSprite : Sprite, IDisposable
             textures.Clear();
             if (drawing == 0)
             {
-                svg.Dispose();
+                picture.Dispose();
             }
         }
     }
@@ -161,6 +166,44 @@ public sealed class SvgSprite : Sprite, IDisposable
 
     private Texture Rasterise(int width, int height)
     {
+        var (straight, premultiplied) = DrawPixels(width, height);
+        return new Texture(width, height, straight, $"{Path} at {width} x {height}", premultiplied, () => Redraw(width, height));
+    }
+
+    /// <summary>A kept size's pixels drawn again after they were let go; refused once the sprite is disposed.</summary>
+    private (byte[] Straight, byte[] Premultiplied) Redraw(int width, int height)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            drawing++;
+        }
+
+        try
+        {
+            return DrawPixels(width, height);
+        }
+        finally
+        {
+            lock (gate)
+            {
+                EndDrawing();
+            }
+        }
+    }
+
+    /// <summary>Under the lock: a drawing has ended; the last one to end after the sprite was disposed frees the picture.</summary>
+    private void EndDrawing()
+    {
+        drawing--;
+        if (disposed && drawing == 0)
+        {
+            picture.Dispose();
+        }
+    }
+
+    private (byte[] Straight, byte[] Premultiplied) DrawPixels(int width, int height)
+    {
         var premultiplied = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(premultiplied)
             ?? throw new InvalidOperationException($"cannot make a {width} x {height} drawing surface for '{Path}'");
@@ -169,8 +212,7 @@ public sealed class SvgSprite : Sprite, IDisposable
         canvas.Scale(width / NativeSize.X, height / NativeSize.Y);
         canvas.DrawPicture(picture);
         canvas.Flush();
-        var straight = ReadPixels(surface, premultiplied.WithAlphaType(SKAlphaType.Unpremul));
-        return new Texture(width, height, straight, $"{Path} at {width} x {height}", ReadPixels(surface, premultiplied));
+        return (ReadPixels(surface, premultiplied.WithAlphaType(SKAlphaType.Unpremul)), ReadPixels(surface, premultiplied));
     }
 
     private static byte[] ReadPixels(SKSurface surface, SKImageInfo format)

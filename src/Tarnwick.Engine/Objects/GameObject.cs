@@ -12,6 +12,7 @@ public sealed class GameObject : EngineObject
 
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private World? world;
 
     /// <summary>Makes a template object.</summary>
     public GameObject(string name)
@@ -21,7 +22,7 @@ public sealed class GameObject : EngineObject
 
     internal GameObject(World? world, string name)
     {
-        World = world;
+        this.world = world;
         Name = name ?? throw new ArgumentNullException(nameof(name));
         Transform = new Transform();
         AttachComponent(Transform);
@@ -41,7 +42,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The world this object lives in; null for templates.</summary>
-    public override World? World { get; }
+    public override World? World => world;
 
     public bool IsTemplate => World is null;
 
@@ -280,6 +281,17 @@ public sealed class GameObject : EngineObject
     }
 
     internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
+
+    /// <summary>Makes an inert copy's tree part of <paramref name="world"/>, active as its objects' own switches say; wakes nothing.</summary>
+    internal void JoinWorld(World world)
+    {
+        this.world = world;
+        ActiveInHierarchy = activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.JoinWorld(world);
+        }
+    }
 
     private void RefreshActiveState()
     {

@@ -106,19 +106,54 @@ public sealed class World
         where T : Component
     {
         ArgumentNullException.ThrowIfNull(original);
-        var copy = Instantiate(original.GameObject, parent, worldPositionStays);
-        var index = 0;
-        foreach (var component in original.GameObject.Components)
-        {
-            if (ReferenceEquals(component, original))
-            {
-                return (T)copy.Components[index];
-            }
+        return Matching(original, Instantiate(original.GameObject, parent, worldPositionStays));
+    }
 
-            index++;
+    /// <summary>
+    /// For a worker thread: copies the template object of <paramref name="original"/> as an inert template (it runs no
+    /// hook and touches no world) and answers the copy's matching component, for <see cref="Adopt{T}"/> to bring into
+    /// a world later, so the main thread does not pay for the copy.
+    /// </summary>
+    public static T CopyInert<T>(T original)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (!original.GameObject.IsTemplate)
+        {
+            throw new ArgumentException($"'{original.Name}' is a live object; only a template is copied inert", nameof(original));
         }
 
-        throw new InvalidOperationException($"'{original.Name}' does not hold the component being copied");
+        return Matching(original, ObjectCloner.Clone(original.GameObject, null));
+    }
+
+    /// <summary>
+    /// Brings an inert copy made by <see cref="CopyInert{T}"/> into this world under <paramref name="parent"/>, as
+    /// <see cref="Instantiate{T}"/> would have copied it there: placed first, then woken when active in the hierarchy.
+    /// </summary>
+    public T Adopt<T>(T inertCopy, Transform? parent = null)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(inertCopy);
+        var root = inertCopy.GameObject;
+        if (!root.IsTemplate || root.IsDestroyed || root.Transform.Parent is not null)
+        {
+            throw new ArgumentException($"'{root.Name}' is not the root of an inert copy", nameof(inertCopy));
+        }
+
+        root.JoinWorld(this);
+        roots.Add(root.Transform);
+        NoteStructureChanged();
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        if (root.ActiveInHierarchy)
+        {
+            Activate(root);
+        }
+
+        return inertCopy;
     }
 
     /// <summary>
@@ -225,6 +260,23 @@ public sealed class World
         renderer?.Render(DrawList);
         Routines.ResumeAtEndOfFrame();
         RunPendingDestroys();
+    }
+
+    private static T Matching<T>(T original, GameObject copy)
+        where T : Component
+    {
+        var index = 0;
+        foreach (var component in original.GameObject.Components)
+        {
+            if (ReferenceEquals(component, original))
+            {
+                return (T)copy.Components[index];
+            }
+
+            index++;
+        }
+
+        throw new InvalidOperationException($"'{original.Name}' does not hold the component being copied");
     }
 
     internal void Activate(GameObject root)

@@ -6,10 +6,13 @@ namespace Tarnwick.Engine.Rendering;
 /// </summary>
 public interface ITextureUploads
 {
-    /// <summary>Queues a texture for upload; one already uploaded or queued is left as it is.</summary>
+    /// <summary>
+    /// Queues a texture for upload, or for its changed rows when it was uploaded before it changed; one uploaded as it
+    /// is, or queued, is left as it is.
+    /// </summary>
     void Enqueue(Texture texture);
 
-    /// <summary>Whether the texture is on the GPU (queued ones become so slice by slice).</summary>
+    /// <summary>Whether the texture is on the GPU with its current pixels (queued ones become so slice by slice).</summary>
     bool IsUploaded(Texture texture);
 
     /// <summary>Uploads the next slice of the queue; the host calls it once a frame, before the frame's work.</summary>

@@ -5,13 +5,18 @@ namespace Tarnwick.Engine.Rendering;
 /// Most textures never change. One that does (a glyph atlas page) changes only through <see cref="WriteRegion"/>,
 /// which bumps <see cref="Version"/> and widens the band of changed rows; renderers send that band again when the
 /// version they hold is older. A texture may carry its pixels premultiplied as well, made where it was drawn (off the
-/// main thread), so the upload does not convert them; the renderer takes that copy once and it is dropped.
+/// main thread), so the upload does not convert them; the renderer takes that copy once and it is dropped. A texture
+/// that can draw its pixels again (a sprite's rasterisation) lets go of them once uploaded (<see cref="ReleasePixels"/>)
+/// and draws them again when they are next read; one whose alpha was read keeps them from then on.
 /// </summary>
 public sealed class Texture
 {
     private static int nextId;
 
+    private readonly Func<(byte[] Straight, byte[] Premultiplied)>? redraw;
+    private byte[]? pixels;
     private byte[]? premultiplied;
+    private volatile bool pixelsKept;
     private int changedTop = int.MaxValue;
     private int changedBottom;
 
@@ -31,10 +36,17 @@ public sealed class Texture
 
         Width = width;
         Height = height;
-        Pixels = rgbaPixels;
+        pixels = rgbaPixels;
         premultiplied = premultipliedPixels;
         Source = source;
         Id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <param name="redraw">Draws the same straight and premultiplied pixels again, after <see cref="ReleasePixels"/>.</param>
+    public Texture(int width, int height, byte[] rgbaPixels, string source, byte[] premultipliedPixels, Func<(byte[] Straight, byte[] Premultiplied)> redraw)
+        : this(width, height, rgbaPixels, source, premultipliedPixels)
+    {
+        this.redraw = redraw ?? throw new ArgumentNullException(nameof(redraw));
     }
 
     /// <summary>Unique per process; renderers key their uploaded copies by it.</summary>
@@ -44,7 +56,11 @@ public sealed class Texture
 
     public int Height { get; }
 
-    public byte[] Pixels { get; }
+    /// <summary>The straight pixels; drawn again here (on the calling thread) when they were released.</summary>
+    public byte[] Pixels => Volatile.Read(ref pixels) ?? Redraw(keepPremultiplied: false);
+
+    /// <summary>Whether the straight pixels are in memory: false after <see cref="ReleasePixels"/>, until they are read again.</summary>
+    public bool HoldsPixels => Volatile.Read(ref pixels) is not null;
 
     /// <summary>Where the pixels came from (an asset path and size), for messages.</summary>
     public string Source { get; }
@@ -66,6 +82,30 @@ public sealed class Texture
         }
     }
 
+    /// <summary>
+    /// Draws released pixels again with their premultiplied copy, for a thread that is not drawing, so an upload on the
+    /// main thread neither draws nor converts them.
+    /// </summary>
+    public void PreparePixels()
+    {
+        if (!HoldsPixels)
+        {
+            Redraw(keepPremultiplied: true);
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the CPU pixels, once uploaded, of a texture that can draw them again and has neither changed nor had
+    /// its alpha read; the others keep theirs.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (redraw is not null && Version == 0 && !pixelsKept)
+        {
+            Volatile.Write(ref pixels, null);
+        }
+    }
+
     /// <summary>The premultiplied copy made ahead, handed over once and then dropped; null when there is none.</summary>
     public byte[]? TakePremultiplied() => Interlocked.Exchange(ref premultiplied, null);
 
@@ -80,9 +120,16 @@ public sealed class Texture
         return band;
     }
 
+    /// <summary>Keeps the CPU pixels from now on, for a texture whose pixels are read (as taps read a picture's alpha).</summary>
+    public void KeepPixels() => pixelsKept = true;
+
     /// <summary>The straight alpha of the pixel at (x, y), counted from the top left; 0 outside the texture.</summary>
-    public float AlphaAt(int x, int y) =>
-        x < 0 || y < 0 || x >= Width || y >= Height ? 0f : Pixels[(((y * Width) + x) * 4) + 3] / 255f;
+    /// <remarks>A texture whose alpha is read keeps its pixels: taps read them again and again.</remarks>
+    public float AlphaAt(int x, int y)
+    {
+        KeepPixels();
+        return x < 0 || y < 0 || x >= Width || y >= Height ? 0f : Pixels[(((y * Width) + x) * 4) + 3] / 255f;
+    }
 
     /// <summary>
     /// Copies a block of RGBA pixels (rows top to bottom, <paramref name="width"/> pixels a row) into the texture with
@@ -102,9 +149,10 @@ public sealed class Texture
         }
 
         var rowBytes = width * 4;
+        var target = Pixels;
         for (var row = 0; row < height; row++)
         {
-            rgbaPixels.Slice(row * rowBytes, rowBytes).CopyTo(Pixels.AsSpan((((y + row) * Width) + x) * 4, rowBytes));
+            rgbaPixels.Slice(row * rowBytes, rowBytes).CopyTo(target.AsSpan((((y + row) * Width) + x) * 4, rowBytes));
         }
 
         Volatile.Write(ref premultiplied, null);
@@ -115,5 +163,21 @@ public sealed class Texture
         }
 
         Version++;
+    }
+
+    private byte[] Redraw(bool keepPremultiplied)
+    {
+        var (straight, premultipliedCopy) = redraw!();
+        if (straight.Length != Width * Height * 4 || premultipliedCopy.Length != straight.Length)
+        {
+            throw new InvalidOperationException($"texture '{Source}' was drawn again with {straight.Length} bytes for {Width} x {Height} pixels");
+        }
+
+        if (keepPremultiplied)
+        {
+            Interlocked.CompareExchange(ref premultiplied, premultipliedCopy, null);
+        }
+
+        return Interlocked.CompareExchange(ref pixels, straight, null) ?? straight;
     }
 }

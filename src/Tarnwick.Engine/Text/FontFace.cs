@@ -11,7 +11,7 @@ namespace Tarnwick.Engine.Text;
 /// <summary>
 /// One font file, loaded once: its glyph for each codepoint, shaping with HarfBuzz (kerning, marks, ligatures) in
 /// units of the font size, and per pixel size its line metrics and the Skia font that rasterises its glyphs.
-/// Used from the main thread only.
+/// Not thread-safe: used under the layout engine's gate, by the main thread or by a worker preparing text ahead.
 /// </summary>
 public sealed class FontFace : IDisposable
 {

@@ -7,7 +7,9 @@ namespace Tarnwick.Engine.Text;
 /// Glyphs rasterised at the pixel sizes in use, packed into atlas pages that grow as glyphs are added. When the last
 /// allowed page is full the atlas starts over with fresh pages and bumps <see cref="Generation"/>, so layouts made
 /// before know to place their glyphs again; the old pages stay intact for whatever still draws them this frame.
-/// Used from the main thread only.
+/// Glyphs may be rasterised ahead (on a worker, <see cref="AddAhead"/>); they wait beside the pages until they are
+/// asked for or <see cref="CommitAhead"/> writes them in. Its pages are written on the main thread only; everything
+/// else is guarded by the layout engine's gate.
 /// </summary>
 public sealed class GlyphAtlas
 {
@@ -15,6 +17,7 @@ public sealed class GlyphAtlas
     public const int DefaultMaxPages = 8;
 
     private readonly Dictionary<(ResolvedGlyph Glyph, int PixelSize), AtlasGlyph> glyphs = [];
+    private readonly Dictionary<(ResolvedGlyph Glyph, int PixelSize), GlyphBitmap> ahead = [];
     private readonly List<AtlasPage> pages = [];
     private readonly int pageSize;
     private readonly int maxPages;
@@ -40,11 +43,36 @@ public sealed class GlyphAtlas
         var key = (glyph, pixelSize);
         if (!glyphs.TryGetValue(key, out var placed))
         {
-            placed = Add(GlyphRasterizer.Rasterise(glyph, pixelSize), pixelSize);
+            var bitmap = ahead.Remove(key, out var rasterised) ? rasterised : GlyphRasterizer.Rasterise(glyph, pixelSize);
+            placed = Add(bitmap, pixelSize);
             glyphs.Add(key, placed);
         }
 
         return placed;
+    }
+
+    /// <summary>Whether the glyph at the size is placed in a page or waits, rasterised ahead.</summary>
+    internal bool Has(ResolvedGlyph glyph, int pixelSize) => glyphs.ContainsKey((glyph, pixelSize)) || ahead.ContainsKey((glyph, pixelSize));
+
+    /// <summary>Keeps a glyph rasterised ahead until it is asked for or committed.</summary>
+    internal void AddAhead(ResolvedGlyph glyph, int pixelSize, GlyphBitmap bitmap) => ahead.TryAdd((glyph, pixelSize), bitmap);
+
+    /// <summary>
+    /// On the main thread: writes the glyphs rasterised ahead into the pages and answers the pages that changed, so
+    /// their rows can be uploaded before the glyphs are drawn.
+    /// </summary>
+    internal List<Texture> CommitAhead()
+    {
+        var changed = new List<Texture>();
+        foreach (var (glyph, pixelSize) in ahead.Keys.ToList())
+        {
+            if (Get(glyph, pixelSize).Page is { } page && !changed.Contains(page))
+            {
+                changed.Add(page);
+            }
+        }
+
+        return changed.FindAll(texture => pages.Exists(page => page.Texture == texture));
     }
 
     private AtlasGlyph Add(GlyphBitmap bitmap, int pixelSize)

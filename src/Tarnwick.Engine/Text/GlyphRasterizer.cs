@@ -2,7 +2,11 @@ using SkiaSharp;
 
 namespace Tarnwick.Engine.Text;
 
-/// <summary>Draws single glyphs antialiased into small bitmaps, with a transparent border so atlas neighbours never bleed.</summary>
+/// <summary>
+/// Draws single glyphs antialiased into small bitmaps, with a transparent border so atlas neighbours never bleed.
+/// Taking a glyph's outline reads its font (<see cref="Outline"/>); drawing the outline (<see cref="Draw"/>) touches
+/// nothing shared, so a worker can do it while another thread uses the fonts.
+/// </summary>
 internal static class GlyphRasterizer
 {
     public const int Padding = 1;
@@ -11,9 +15,27 @@ internal static class GlyphRasterizer
 
     public static GlyphBitmap Rasterise(ResolvedGlyph glyph, int pixelSize)
     {
-        var font = glyph.Face.FontAt(pixelSize, glyph.Embolden);
-        using var path = font.GetGlyphPath(glyph.Glyph);
-        if (path is null || path.IsEmpty)
+        using var path = Outline(glyph, pixelSize);
+        return Draw(path);
+    }
+
+    /// <summary>The glyph's outline at the pixel size, owned by the caller; null when it draws nothing.</summary>
+    public static SKPath? Outline(ResolvedGlyph glyph, int pixelSize)
+    {
+        var path = glyph.Face.FontAt(pixelSize, glyph.Embolden).GetGlyphPath(glyph.Glyph);
+        if (path is not null && path.IsEmpty)
+        {
+            path.Dispose();
+            return null;
+        }
+
+        return path;
+    }
+
+    /// <summary>Draws an outline taken by <see cref="Outline"/>; safe on any thread.</summary>
+    public static GlyphBitmap Draw(SKPath? path)
+    {
+        if (path is null)
         {
             return Empty;
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Tarnwick.Engine.Text;
@@ -28,11 +29,7 @@ public sealed class TextLayoutCache
     public TextLayout Get(TextLayoutEngine engine, string text, TextSettings settings, Vector2 box)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (layout is null
-            || layout.AtlasGeneration != engine.Atlas.Generation
-            || box != this.box
-            || !string.Equals(text, this.text, StringComparison.Ordinal)
-            || !settings.Equals(this.settings))
+        if (!Keeps(engine, text, settings, box))
         {
             layout = engine.Layout(text, settings, box);
             (this.text, this.settings, this.box) = (text, settings, box);
@@ -41,6 +38,15 @@ public sealed class TextLayoutCache
 
         return layout;
     }
+
+    /// <summary>Whether <see cref="Get"/> would answer the kept layout for these, laying nothing out.</summary>
+    [MemberNotNullWhen(true, nameof(layout))]
+    public bool Keeps(TextLayoutEngine engine, string text, TextSettings settings, Vector2 box) =>
+        layout is not null
+        && layout.AtlasGeneration == engine.Atlas.Generation
+        && box == this.box
+        && string.Equals(text, this.text, StringComparison.Ordinal)
+        && settings.Equals(this.settings);
 
     /// <summary><see cref="TextLayoutEngine.Measure"/>, remembered.</summary>
     public Vector2 Measure(TextLayoutEngine engine, string text, TextSettings settings, float? wrapWidth)

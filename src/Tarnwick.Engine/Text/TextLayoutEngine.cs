@@ -1,18 +1,27 @@
 using System.Numerics;
 using System.Text;
+using SkiaSharp;
 using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Engine.Text;
 
 /// <summary>
 /// Lays text out in boxes and measures it: colour tags, Unicode normalisation (NFC, so decomposed Vietnamese draws with
-/// the fonts' precomposed letters), the font chain, shaping (once per layout, whatever sizes best fit tries), line
-/// breaking, alignment, overflow and best fit. Glyphs are rasterised into the atlas only for what is drawn. Used from
-/// the main thread only.
+/// the fonts' precomposed letters), the font chain, shaping (kept for the texts used lately, whatever sizes best fit
+/// tries), line breaking, alignment, overflow and best fit. Glyphs are rasterised into the atlas only for what is drawn.
+/// Layouts and measurements are made on the main thread; a worker may shape texts and rasterise their glyphs ahead
+/// (<see cref="Request"/>, <see cref="TextRequest.PrepareAhead"/>). The fonts' native objects, the shaped texts and
+/// the atlas's glyph table are only used under one gate, held for one text or one glyph outline at a time, so the
+/// main thread waits at most that long; the atlas pages are written on the main thread only.
 /// </summary>
 public sealed class TextLayoutEngine
 {
     public const int MaxPixelSize = 512;
+
+    private readonly Lock gate = new();
+    private readonly ShapedTextCache shapes = new();
+    private readonly Dictionary<string, FontChain> chains = new(StringComparer.Ordinal);
+    private bool closed;
 
     public TextLayoutEngine(FontLibrary fonts, GlyphAtlas atlas)
     {
@@ -46,32 +55,156 @@ public sealed class TextLayoutEngine
     /// </summary>
     public Vector2 Measure(string text, TextSettings settings, float? wrapWidth = null)
     {
-        var arranged = Arrange(Shape(text, settings), settings, ClampSize(settings.PixelSize), wrapWidth);
-        return arranged.Extent(arranged.Lines.Count);
+        var chain = ChainOf(settings.Font);
+        lock (gate)
+        {
+            var arranged = Arrange(shapes.Get(text, settings, chain), settings, ClampSize(settings.PixelSize), wrapWidth);
+            return arranged.Extent(arranged.Lines.Count);
+        }
     }
 
     public TextLayout Layout(string text, TextSettings settings, Vector2 box)
     {
-        var shaped = Shape(text, settings);
-        var wrapWidth = settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? box.X : (float?)null;
-        var pixelSize = settings.BestFit ? BestFit(shaped, settings, box, wrapWidth) : ClampSize(settings.PixelSize);
-        var arranged = Arrange(shaped, settings, pixelSize, wrapWidth);
-        var shown = settings.VerticalOverflow == VerticalWrapMode.Truncate ? arranged.LinesWithin(box.Y) : arranged.Lines.Count;
-        return new TextLayout(Place(arranged, shaped.Rich, settings.Alignment, box, shown), pixelSize, shown, arranged.Extent(shown), arranged.Fits(box))
+        var chain = ChainOf(settings.Font);
+        lock (gate)
         {
-            AtlasGeneration = Atlas.Generation,
-        };
+            var plan = Plan(text, settings, box, chain);
+            var arranged = plan.Arranged;
+            var glyphs = Place(arranged, plan.Shaped.Rich, settings.Alignment, box, plan.Shown);
+            return new TextLayout(glyphs, arranged.PixelSize, plan.Shown, arranged.Extent(plan.Shown), arranged.Fits(box))
+            {
+                AtlasGeneration = Atlas.Generation,
+            };
+        }
+    }
+
+    /// <summary>
+    /// On the main thread: what a later <see cref="Layout"/> of the text will need, to prepare on a worker; null while
+    /// no text in its font was laid out or measured yet, so a request never loads fonts (the first text in a font
+    /// loads them when it is drawn).
+    /// </summary>
+    public TextRequest? Request(string text, TextSettings settings, Vector2 box)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return chains.TryGetValue(settings.Font, out var chain) ? new TextRequest(this, text, settings, box, chain) : null;
+    }
+
+    /// <summary>
+    /// On the main thread: writes the glyphs rasterised ahead into the atlas and answers the pages that changed, whose
+    /// rows can then be uploaded before the text is drawn.
+    /// </summary>
+    public IReadOnlyList<Texture> CommitPrepared()
+    {
+        lock (gate)
+        {
+            return Atlas.CommitAhead();
+        }
+    }
+
+    /// <summary>
+    /// Ends work ahead before the fonts are freed: a worker's preparation running now finishes its step, and none
+    /// touches a font afterwards.
+    /// </summary>
+    public void Close()
+    {
+        lock (gate)
+        {
+            closed = true;
+        }
+    }
+
+    /// <summary>
+    /// The work of <see cref="TextRequest.PrepareAhead"/>: the text's layout planned under the gate, then each glyph
+    /// it draws that the atlas lacks outlined under the gate and drawn outside it.
+    /// </summary>
+    internal void PrepareAhead(TextRequest request)
+    {
+        List<ResolvedGlyph> missing;
+        int pixelSize;
+        lock (gate)
+        {
+            if (closed)
+            {
+                return;
+            }
+
+            var plan = Plan(request.Text, request.Settings, request.Box, request.Chain);
+            pixelSize = plan.Arranged.PixelSize;
+            missing = MissingGlyphs(plan.Arranged, plan.Shown);
+        }
+
+        foreach (var glyph in missing)
+        {
+            SKPath? outline;
+            lock (gate)
+            {
+                if (closed)
+                {
+                    return;
+                }
+
+                outline = GlyphRasterizer.Outline(glyph, pixelSize);
+            }
+
+            GlyphBitmap bitmap;
+            using (outline)
+            {
+                bitmap = GlyphRasterizer.Draw(outline);
+            }
+
+            lock (gate)
+            {
+                Atlas.AddAhead(glyph, pixelSize, bitmap);
+            }
+        }
+    }
+
+    /// <summary>The font chain of a font, on the main thread; the first use of a font loads its files.</summary>
+    private FontChain ChainOf(string font)
+    {
+        if (!chains.TryGetValue(font, out var chain))
+        {
+            chain = Fonts.Chain(font);
+            chains.Add(font, chain);
+        }
+
+        return chain;
     }
 
     private static int ClampSize(int pixelSize) => Math.Clamp(pixelSize, 1, MaxPixelSize);
 
-    private ShapedText Shape(string text, TextSettings settings)
+    /// <summary>Everything of a layout but placing its glyphs in the atlas; under the gate.</summary>
+    private LayoutPlan Plan(string text, TextSettings settings, Vector2 box, FontChain chain)
     {
-        var normal = Normalize(text);
-        var rich = settings.RichText ? RichTextParser.Parse(normal) : RichText.Plain(normal);
-        var chain = Fonts.Chain(settings.Font);
-        return new ShapedText(rich, TextShaper.Shape(rich.Text, chain), chain);
+        var shaped = shapes.Get(text, settings, chain);
+        var wrapWidth = settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? box.X : (float?)null;
+        var pixelSize = settings.BestFit ? BestFit(shaped, settings, box, wrapWidth) : ClampSize(settings.PixelSize);
+        var arranged = Arrange(shaped, settings, pixelSize, wrapWidth);
+        var shown = settings.VerticalOverflow == VerticalWrapMode.Truncate ? arranged.LinesWithin(box.Y) : arranged.Lines.Count;
+        return new LayoutPlan(shaped, arranged, shown);
     }
+
+    /// <summary>The distinct drawn glyphs of the first <paramref name="shown"/> lines that the atlas neither holds nor waits for.</summary>
+    private List<ResolvedGlyph> MissingGlyphs(ArrangedText arranged, int shown)
+    {
+        var missing = new List<ResolvedGlyph>();
+        for (var k = 0; k < shown; k++)
+        {
+            var line = arranged.Lines[k];
+            for (var i = line.Start; i < line.End; i++)
+            {
+                var glyph = arranged.Glyphs[i];
+                if (Draws(glyph) && !Atlas.Has(glyph.Glyph, arranged.PixelSize) && !missing.Contains(glyph.Glyph))
+                {
+                    missing.Add(glyph.Glyph);
+                }
+            }
+        }
+
+        return missing;
+    }
+
+    private static bool Draws(ShapedGlyph glyph) => glyph.Glyph.Face is not null && !glyph.IsSpace;
 
     /// <summary>The largest size from the minimum to the maximum at which the text fits; the minimum when none does.</summary>
     private static int BestFit(ShapedText shaped, TextSettings settings, Vector2 box, float? wrapWidth)
@@ -116,7 +249,7 @@ public sealed class TextLayoutEngine
             for (var i = line.Start; i < line.End; i++)
             {
                 var glyph = arranged.Glyphs[i];
-                if (glyph.Glyph.Face is not null && !glyph.IsSpace)
+                if (Draws(glyph))
                 {
                     var origin = new Vector2(pen, baseline) + (glyph.Offset * arranged.PixelSize);
                     AddQuad(placed, Atlas.Get(glyph.Glyph, arranged.PixelSize), origin, colors.At(glyph.CharIndex));
@@ -139,4 +272,7 @@ public sealed class TextLayoutEngine
         var position = new Vector2(origin.X + atlasGlyph.Left, origin.Y + atlasGlyph.Top - atlasGlyph.Height);
         placed.Add(new PlacedGlyph(atlasGlyph.Page, atlasGlyph.Source, position, new Vector2(atlasGlyph.Width, atlasGlyph.Height), color));
     }
+
+    /// <summary>A text shaped and arranged at the size its layout uses, with the number of lines shown.</summary>
+    private readonly record struct LayoutPlan(ShapedText Shaped, ArrangedText Arranged, int Shown);
 }

@@ -19,5 +19,10 @@ public sealed class TextSystem : EngineSystem, IDisposable
 
     public TextLayoutEngine Engine { get; }
 
-    public void Dispose() => Fonts.Dispose();
+    /// <summary>Stops work ahead on the fonts, then frees them.</summary>
+    public void Dispose()
+    {
+        Engine.Close();
+        Fonts.Dispose();
+    }
 }

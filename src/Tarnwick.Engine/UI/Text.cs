@@ -74,10 +74,30 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
         }
 
         var rect = RectTransform.Rect;
-        var box = new Vector2(rect.Width, rect.Height) * unitPixels;
-        var layout = cache.Get(layoutEngine, text, Settings(unitPixels.Y), box);
+        var layout = cache.Get(layoutEngine, text, Settings(unitPixels.Y), PixelBox(rect, unitPixels));
         TextQuads.Add(drawList, layout, LocalToScreen(new Vector2(rect.X, rect.Y)), ScreenRotation, color);
     }
+
+    /// <summary>
+    /// The layout drawing <paramref name="upcoming"/> would need with the widget as it is laid out now, for a worker to
+    /// prepare ahead; null when there is nothing to prepare (no text, no scale or text system yet, that very layout
+    /// is kept already, or its font is not loaded yet).
+    /// </summary>
+    public TextRequest? RequestFor(string upcoming)
+    {
+        ArgumentNullException.ThrowIfNull(upcoming);
+        var unitPixels = UnitPixels;
+        if (upcoming.Length == 0 || unitPixels.X <= 0f || unitPixels.Y <= 0f || FindEngine() is not { } layoutEngine)
+        {
+            return null;
+        }
+
+        var settings = Settings(unitPixels.Y);
+        var box = PixelBox(RectTransform.Rect, unitPixels);
+        return cache.Keeps(layoutEngine, upcoming, settings, box) ? null : layoutEngine.Request(upcoming, settings, box);
+    }
+
+    private static Vector2 PixelBox(RectangleF rect, Vector2 unitPixels) => new Vector2(rect.Width, rect.Height) * unitPixels;
 
     /// <summary>Screen pixels per local unit along x and y; the glyph size follows y.</summary>
     private Vector2 UnitPixels => Vector2.Abs(PixelScale);

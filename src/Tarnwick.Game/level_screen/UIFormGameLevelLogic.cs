@@ -300,29 +300,28 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
         template = opened;
         if (Preparation is { } preparation)
         {
-            preparation.RunInLaterFrame(() =>
+            preparation.CopyInLaterFrame(opened, inert =>
             {
                 if (opening == openings && IsAlive(opened))
                 {
-                    CopyLevel(opened, preparation);
+                    ShowCopy(inert is null ? World!.Instantiate(opened, levelContainer?.Transform) : World!.Adopt(inert, levelContainer?.Transform), opened, preparation);
                 }
             });
         }
         else
         {
-            CopyLevel(opened, null);
+            ShowCopy(World!.Instantiate(opened, levelContainer?.Transform), opened, null);
         }
     }
 
     /// <summary>
-    /// Open step 3: the level's copy. When the forms are prepared ahead (a window) this comes a frame after the
-    /// screen's own open, and the copy is held back until its pictures are ready; either way its texts are set, and
-    /// <see cref="LevelShown"/> raised, when it is drawn, so the question changes with the level (and is laid out in a
-    /// frame of its own).
+    /// Open step 3: the level's copy. When the forms are prepared ahead (a window) it is copied on the worker and
+    /// brought into the world in a later frame than the screen's own open, and held back until its pictures and texts
+    /// are ready; either way its texts are set, and <see cref="LevelShown"/> raised, when it is drawn, so the question
+    /// changes with the level (and is laid out in a frame of its own).
     /// </summary>
-    private void CopyLevel(GameLevel opened, OpeningPreparation? preparation)
+    private void ShowCopy(GameLevel copy, GameLevel opened, OpeningPreparation? preparation)
     {
-        var copy = World!.Instantiate(opened, levelContainer?.Transform);
         gameLevel = copy;
         void Shown()
         {
@@ -332,7 +331,7 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
 
         if (preparation is not null)
         {
-            preparation.Prepare(copy.GameObject, Shown);
+            preparation.Prepare(copy.GameObject, Shown, LevelTexts(copy));
         }
         else
         {
@@ -445,16 +444,33 @@ public sealed class UIFormGameLevelLogic : UIFormBaseLogic, IGameLevelScreen, IL
 
     private void SetLevelTexts()
     {
-        if (gameLevel is null)
+        if (gameLevel is not null)
         {
-            return;
+            foreach (var (widget, text) in LevelTexts(gameLevel))
+            {
+                widget.text = text;
+            }
         }
+    }
 
+    /// <summary>The title, question and pass text of a level copy, by the widget that shows each.</summary>
+    private List<(Text Widget, string Text)> LevelTexts(GameLevel level)
+    {
         var test = GameLevelManager.Inst().test ? "-Test" : string.Empty;
-        var origin = gameLevel.originIndex.ToString(CultureInfo.InvariantCulture);
-        SetText(txt_levelTitle, Localized(LevelTitleKey, gameLevel.index));
-        SetText(txt_levelDesc, Localized("GameLevelDesc" + test + "." + origin));
-        SetText(txt_levelPass, Localized("GameLevelPass" + test + "." + origin));
+        var origin = level.originIndex.ToString(CultureInfo.InvariantCulture);
+        var texts = new List<(Text, string)>(3);
+        AddText(texts, txt_levelTitle, Localized(LevelTitleKey, level.index));
+        AddText(texts, txt_levelDesc, Localized("GameLevelDesc" + test + "." + origin));
+        AddText(texts, txt_levelPass, Localized("GameLevelPass" + test + "." + origin));
+        return texts;
+    }
+
+    private static void AddText(List<(Text, string)> texts, Text? widget, string text)
+    {
+        if (widget is not null)
+        {
+            texts.Add((widget, text));
+        }
     }
 
     private static void SetText(Text? target, string text)

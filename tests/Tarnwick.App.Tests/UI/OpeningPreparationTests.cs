@@ -3,6 +3,7 @@ using Tarnwick.App.UI;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Text;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.App.Tests.UI;
@@ -78,6 +79,49 @@ public sealed class OpeningPreparationTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_that_let_go_of_its_pixels_and_lost_its_upload_is_drawn_again_on_the_worker()
+    {
+        OpenAndPrepare("Home");
+        manager.CloseUIForm(manager.GetUIForm("Home")!);
+        var kept = Assert.Single(uploads.Evicted());
+        Assert.False(kept.HoldsPixels);
+        shown.Clear();
+
+        manager.OpenUIForm("Home", "Base");
+        Assert.Empty(shown);
+        worker.RunAll();
+        Assert.Empty(Frame());
+
+        // The very texture kept, with its pixels and their premultiplied copy drawn off the main thread.
+        Assert.Same(kept, Assert.Single(uploads.Queued));
+        Assert.True(kept.HoldsPixels);
+        Assert.True(kept.HasPremultiplied);
+        uploads.UploadAll();
+        Assert.Same(kept, Assert.Single(Frame()));
+        Assert.Equal(["Home"], shown);
+    }
+
+    [Fact]
+    public void A_picture_whose_taps_read_its_pixels_keeps_them_after_the_upload()
+    {
+        loader.Template = name =>
+        {
+            var form = FormWithPicture(name);
+            form.GetComponentsInChildren<Image>().Single().alphaHitTestMinimumThreshold = 0.5f;
+            return form;
+        };
+
+        OpenAndPrepare("Home");
+
+        var drawn = Assert.Single(Frame());
+        Assert.False(drawn.HoldsPixels);
+        var (width, height) = manager.GetUIForm("Home")!.GameObject.GetComponentsInChildren<Image>().Single().HitTestPixels();
+        Assert.True(assets.LoadSprite("sprites/sun.svg").TryGetKeptTexture(width, height, out var tapped));
+        Assert.NotSame(drawn, tapped);
+        Assert.True(tapped.HoldsPixels);
+    }
+
+    [Fact]
     public void A_root_destroyed_while_it_is_prepared_is_dropped_without_its_callback()
     {
         var root = world.Instantiate(FormWithPicture("Level copy"), manager.Root.Transform);
@@ -93,6 +137,37 @@ public sealed class OpeningPreparationTests : IDisposable
 
         Assert.Equal(0, calls);
         Assert.Equal(0, manager.Preparation.PreparingCount);
+    }
+
+    [Fact]
+    public void Texts_of_the_root_and_texts_still_to_come_are_shaped_on_the_worker_and_drawn_from_glyphs_already_uploaded()
+    {
+        using var fonts = new AssetDatabase(AssetDatabase.FindContentRoot(AppContext.BaseDirectory));
+        using var text = new TextSystem(fonts);
+        world.AddSystem(text);
+        text.Engine.Measure(string.Empty, new TextSettings());
+        var question = world.Instantiate(Labelled("Question", string.Empty), manager.Root.Transform).GetComponent<Text>()!;
+        var root = world.Instantiate(Labelled("Level copy", "Уровень 7"), manager.Root.Transform);
+        var calls = 0;
+
+        Assert.True(manager.Preparation!.Prepare(root, () => question.text = "太陽を雲の後ろに", [(question, "太陽を雲の後ろに")]));
+        manager.Update(0f, 0f);
+        Assert.Equal(0, text.Engine.Atlas.GlyphCount);
+
+        worker.RunAll();
+        manager.Update(0f, 0f);
+        var pages = uploads.Queued.Where(texture => texture.Source.StartsWith("glyph atlas", StringComparison.Ordinal)).ToList();
+        var versions = pages.Select(page => page.Version).ToList();
+        uploads.UploadAll();
+        manager.Preparation.RunInLaterFrame(() => calls++);
+        Frame();
+        Frame();
+
+        Assert.Equal(1, calls);
+        Assert.Equal("太陽を雲の後ろに", question.text);
+        Assert.NotEmpty(pages);
+        Assert.Equal(versions, pages.Select(page => page.Version));
+        Assert.Equal(new[] { 8, 8 }, new[] { question, root.GetComponent<Text>()! }.Select(label => label.CurrentLayout!.Glyphs.Count));
     }
 
     [Fact]
@@ -121,6 +196,31 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Equal(["", "copy", "copy,wake", "copy,wake,asked in an update", "copy,wake,asked in an update,texts"], afterEachUpdate);
     }
 
+    [Fact]
+    public void A_copy_made_on_the_worker_comes_to_its_step_once_made_in_order_and_a_live_object_is_left_to_the_step()
+    {
+        var preparation = manager.Preparation!;
+        var template = FormWithPicture("Level").Transform;
+        var live = world.CreateObject("Live level").Transform;
+        var ran = new List<string>();
+        preparation.CopyInLaterFrame(template, copy => ran.Add(copy is { GameObject.IsTemplate: true } && copy != template ? "inert copy" : "?"));
+        preparation.RunInLaterFrame(() => ran.Add("after"));
+        preparation.CopyInLaterFrame(live, copy => ran.Add(copy is null ? "copy it yourself" : "?"));
+
+        manager.Update(0f, 0f);
+        manager.Update(0f, 0f);
+        Assert.Empty(ran);
+        Assert.Equal(1, worker.PendingCount);
+
+        worker.RunAll();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            manager.Update(0f, 0f);
+        }
+
+        Assert.Equal(["inert copy", "after", "copy it yourself"], ran);
+    }
+
     private void OpenAndPrepare(string assetName)
     {
         manager.OpenUIForm(assetName, "Base");
@@ -137,6 +237,16 @@ public sealed class OpeningPreparationTests : IDisposable
         manager.Update(0f, 0f);
         world.RunFrame(1d / 60d);
         return [.. world.DrawList.Commands.Where(command => command.Texture is not null).Select(command => command.Texture!)];
+    }
+
+    private static GameObject Labelled(string name, string label)
+    {
+        var template = new GameObject(name);
+        var rect = template.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(600, 120);
+        var widget = template.AddComponent<Text>();
+        (widget.text, widget.fontSize) = (label, 40);
+        return template;
     }
 
     private GameObject FormWithPicture(string assetName)
@@ -169,10 +279,25 @@ public sealed class OpeningPreparationTests : IDisposable
 
         public void UploadSlice() => UploadAll();
 
+        /// <summary>Uploads what is queued and, as the window does, lets go of the pixels that can be drawn again.</summary>
         public void UploadAll()
         {
+            foreach (var texture in Queued)
+            {
+                texture.TakePremultiplied();
+                texture.ReleasePixels();
+            }
+
             uploaded.UnionWith(Queued);
             Queued.Clear();
+        }
+
+        /// <summary>Drops every upload, as the window does with copies not drawn for a while; answers the textures dropped.</summary>
+        public List<Texture> Evicted()
+        {
+            var dropped = uploaded.ToList();
+            uploaded.Clear();
+            return dropped;
         }
     }
 }

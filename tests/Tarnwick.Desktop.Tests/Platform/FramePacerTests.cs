@@ -21,6 +21,19 @@ public class FramePacerTests
     }
 
     [Fact]
+    public void The_time_left_is_what_the_next_wait_will_last_and_never_below_zero()
+    {
+        var pacer = Pacer(fps: 50);
+        Assert.Equal(0d, pacer.SecondsLeft);
+        pacer.WaitForNextFrame();
+        clock += 0.005;
+
+        Assert.Equal(0.015, pacer.SecondsLeft, precision: 9);
+        clock += 0.020;
+        Assert.Equal(0d, pacer.SecondsLeft);
+    }
+
+    [Fact]
     public void A_late_frame_does_not_wait_and_the_schedule_keeps_its_beat()
     {
         var pacer = Pacer(fps: 50);

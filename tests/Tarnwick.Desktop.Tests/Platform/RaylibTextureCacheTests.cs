@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Text;
 using SkiaSharp;
 using Tarnwick.Desktop.Platform;
+using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Rendering;
 using Color = Tarnwick.Engine.Rendering.Color;
 
@@ -10,6 +12,7 @@ namespace Tarnwick.Desktop.Tests.Platform;
 /// In a real window: a texture changed after its upload (a glyph atlas page) is drawn with its new pixels, and one
 /// queued ahead goes up a bounded slice a frame and is then drawn whole.
 /// </summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class RaylibTextureCacheTests : IDisposable
 {
     private readonly TempFolder scratch = new("tarnwick-texture-cache-");
@@ -53,6 +56,66 @@ public sealed class RaylibTextureCacheTests : IDisposable
 
         // 16 MB in bands of 64 KB: far more than one slice's time.
 
+        var slices = UploadAhead(uploads, texture);
+        var drawn = Frame(backend, drawList, "queued.png");
+        Assert.InRange(slices, 2, Side * Side * 4 / RaylibTextureCache.BandBytes);
+        Assert.Equal((255, 0, 0), PixelAt(drawn, 70, 110));
+        Assert.Equal((0, 0, 255), PixelAt(drawn, 70, 30));
+    }
+
+    [SkippableFact]
+    public void ChangedRowsQueuedAheadCountAsNotUploadedUntilTheirSlicesAreSent()
+    {
+        var noWindow = DisplayProbe.WhyNoWindow();
+        Skip.If(noWindow is not null, noWindow);
+        const int Side = 1024;
+        var texture = new Texture(Side, Side, new byte[Side * Side * 4], "test atlas page");
+        var drawList = new DrawList();
+        drawList.AddQuad(texture, RectangleF.Unit, new Vector2(20, 20), new Vector2(100, 100), Vector2.Zero, 0f, Color.White);
+        using var backend = new RaylibBackend(vsync: false);
+        var uploads = backend.TextureUploads;
+        Frame(backend, drawList, "empty.png");
+
+        var green = Enumerable.Range(0, Side * (Side / 2)).SelectMany(_ => new byte[] { 0, 255, 0, 255 }).ToArray();
+        texture.WriteRegion(0, Side / 2, Side, Side / 2, green);
+        Assert.False(uploads.IsUploaded(texture));
+        var slices = UploadAhead(uploads, texture);
+        var drawn = Frame(backend, drawList, "changed.png");
+        Assert.InRange(slices, 1, Side * (Side / 2) * 4 / RaylibTextureCache.BandBytes);
+        Assert.Equal((0, 255, 0), PixelAt(drawn, 70, 30));
+        Assert.NotEqual((0, 255, 0), PixelAt(drawn, 70, 110));
+    }
+
+    [SkippableFact]
+    public void ASpriteLetsGoOfItsPixelsOnceUploadedAndStillDraws()
+    {
+        var noWindow = DisplayProbe.WhyNoWindow();
+        Skip.If(noWindow is not null, noWindow);
+        using var sprite = SvgSprite.Load(
+            "sprites/test.svg",
+            Encoding.UTF8.GetBytes("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 8 8\"><rect width=\"8\" height=\"8\" fill=\"#00FF00\"/></svg>"));
+        var drawnAtOnce = sprite.GetTexture(64, 64);
+        var queued = sprite.GetTexture(32, 32);
+        var drawList = new DrawList();
+        drawList.AddQuad(drawnAtOnce, RectangleF.Unit, new Vector2(20, 20), new Vector2(60, 60), Vector2.Zero, 0f, Color.White);
+        drawList.AddQuad(queued, RectangleF.Unit, new Vector2(100, 20), new Vector2(60, 60), Vector2.Zero, 0f, Color.White);
+        using var backend = new RaylibBackend(vsync: false);
+        backend.TextureUploads.Enqueue(queued);
+        backend.TextureUploads.UploadSlice();
+
+        var drawn = Frame(backend, drawList, "released.png");
+
+        Assert.False(drawnAtOnce.HoldsPixels);
+        Assert.False(queued.HoldsPixels);
+        Assert.Equal((0, 255, 0), PixelAt(drawn, 50, 50));
+        Assert.Equal((0, 255, 0), PixelAt(drawn, 130, 50));
+    }
+
+    public void Dispose() => scratch.Dispose();
+
+    /// <summary>Queues the texture and uploads slices until it is up; answers how many it took.</summary>
+    private static int UploadAhead(ITextureUploads uploads, Texture texture)
+    {
         uploads.Enqueue(texture);
         var slices = 0;
         while (!uploads.IsUploaded(texture))
@@ -61,13 +124,8 @@ public sealed class RaylibTextureCacheTests : IDisposable
             slices++;
         }
 
-        var drawn = Frame(backend, drawList, "queued.png");
-        Assert.InRange(slices, 2, Side * Side * 4 / RaylibTextureCache.BandBytes);
-        Assert.Equal((255, 0, 0), PixelAt(drawn, 70, 110));
-        Assert.Equal((0, 0, 255), PixelAt(drawn, 70, 30));
+        return slices;
     }
-
-    public void Dispose() => scratch.Dispose();
 
     private static byte[] Solid(byte r, byte g, byte b) =>
         [.. Enumerable.Range(0, 16).SelectMany(_ => new[] { r, g, b, (byte)255 })];

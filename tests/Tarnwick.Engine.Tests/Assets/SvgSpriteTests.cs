@@ -89,6 +89,49 @@ public sealed class SvgSpriteTests : IDisposable
     }
 
     [Fact]
+    public void ARasterisationThatLetGoOfItsPixelsDrawsTheSameOnesAgainWhenRead()
+    {
+        var texture = assets.LoadSprite("sprites/block.svg").GetTexture(80, 40);
+        var straight = (byte[])texture.Pixels.Clone();
+        var premultiplied = texture.TakePremultiplied()!;
+
+        texture.ReleasePixels();
+        Assert.False(texture.HoldsPixels);
+        Assert.Equal(straight, texture.Pixels);
+        Assert.True(texture.HoldsPixels);
+        Assert.Null(texture.TakePremultiplied());
+
+        // Drawn again ahead of an upload, the premultiplied copy comes along.
+        texture.ReleasePixels();
+        texture.PreparePixels();
+        Assert.Equal(premultiplied, texture.TakePremultiplied());
+        Assert.Equal(straight, texture.Pixels);
+    }
+
+    [Fact]
+    public void ARasterisationWhoseAlphaWasReadKeepsItsPixels()
+    {
+        var texture = assets.LoadSprite("sprites/block.svg").GetTexture(80, 40);
+
+        Assert.Equal(1f, texture.AlphaAt(40, 20));
+        texture.ReleasePixels();
+
+        Assert.True(texture.HoldsPixels);
+    }
+
+    [Fact]
+    public void ALetGoRasterisationOfADisposedSpriteIsNotDrawnAgain()
+    {
+        var sprite = Load(Block);
+        var texture = sprite.GetTexture(80, 40);
+        texture.ReleasePixels();
+
+        sprite.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => texture.Pixels);
+    }
+
+    [Fact]
     public void SizesInOneBucketShareOneTexture()
     {
         var sprite = assets.LoadSprite("sprites/block.svg");

@@ -113,6 +113,46 @@ public class ObjectClonerTests
     }
 
     [Fact]
+    public async Task A_copy_made_inert_on_a_worker_and_adopted_wakes_and_runs_as_an_instantiated_one_does()
+    {
+        var template = new GameObject("level");
+        template.AddComponent<Linker>().target = template.CreateChild("arm").Transform;
+        template.AddComponent<Woken>().label = "level";
+        template.Transform.Find("arm")!.GameObject.AddComponent<Woken>().label = "arm";
+        var hidden = template.CreateChild("hidden");
+        hidden.SetActive(false);
+        hidden.AddComponent<Woken>().label = "hidden";
+        hidden.AddComponent<ParentProbe>();
+        var inert = await Task.Run(() => World.CopyInert(template.GetComponent<Linker>()!));
+        Assert.True(inert.GameObject.IsTemplate);
+
+        var logs = new List<string[]>();
+        var copies = new List<GameObject>();
+        foreach (var adopt in new[] { false, true })
+        {
+            Woken.Log.Clear();
+            var own = adopt ? world : new World();
+            var board = own.CreateObject("board");
+            var copy = adopt ? world.Adopt(inert, board.Transform).GameObject : own.Instantiate(template, board.Transform);
+            own.RunFrame(1d / 60d);
+            copy.Transform.Find("hidden")!.GameObject.SetActive(true);
+            own.RunFrame(1d / 60d);
+            logs.Add([.. Woken.Log]);
+            copies.Add(copy);
+        }
+
+        Assert.Equal(string.Join(",", logs[0]), string.Join(",", logs[1]));
+        Assert.Equal(["level:Awake", "level:OnEnable", "arm:Awake", "arm:OnEnable", "level:Start", "arm:Start", "level:Update", "arm:Update", "hidden:Awake", "hidden:OnEnable", "hidden:Start", "level:Update", "arm:Update", "hidden:Update"], logs[1]);
+        var adopted = copies[1];
+        Assert.Same(world, adopted.World);
+        Assert.Equal("board", adopted.Transform.Parent!.Name);
+        Assert.Same(adopted.Transform.Find("arm"), adopted.GetComponent<Linker>()!.target);
+        Assert.Same(adopted.Transform, adopted.Transform.Find("hidden")!.GameObject.GetComponent<ParentProbe>()!.parentAtAwake);
+        Assert.DoesNotContain(adopted, world.RootObjects);
+        Assert.Throws<ArgumentException>(() => world.Adopt(inert));
+    }
+
+    [Fact]
     public void Copies_of_live_objects_and_copies_of_copies_are_exact_and_independent()
     {
         var live = world.CreateObject("live");
@@ -203,6 +243,22 @@ public class ObjectClonerTests
         {
             public GameObject? target;
         }
+    }
+
+    /// <summary>Writes its hooks into one log that only the adoption test reads.</summary>
+    private sealed class Woken : Behaviour, IUpdatable
+    {
+        public static readonly List<string> Log = [];
+
+        public string label = "";
+
+        public void Update() => Log.Add($"{label}:Update");
+
+        protected override void Awake() => Log.Add($"{label}:Awake");
+
+        protected override void OnEnable() => Log.Add($"{label}:OnEnable");
+
+        protected override void Start() => Log.Add($"{label}:Start");
     }
 
     private sealed class ParentProbe : Behaviour

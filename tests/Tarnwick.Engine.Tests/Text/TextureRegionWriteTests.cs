@@ -46,4 +46,20 @@ public class TextureRegionWriteTests
         Assert.Contains("atlas page", error.Message, StringComparison.Ordinal);
         Assert.Equal(0, texture.Version);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APageKeepsItsPixelsWhenAskedToLetGoOfThem(bool drawableAgain)
+    {
+        var texture = drawableAgain
+            ? new Texture(4, 3, new byte[4 * 3 * 4], "atlas page", new byte[4 * 3 * 4], () => throw new InvalidOperationException("drawn again"))
+            : new Texture(4, 3, new byte[4 * 3 * 4], "atlas page");
+        texture.WriteRegion(0, 0, 1, 1, [9, 9, 9, 9]);
+
+        texture.ReleasePixels();
+
+        Assert.True(texture.HoldsPixels);
+        Assert.Equal(9, texture.Pixels[0]);
+    }
 }
