@@ -5,7 +5,8 @@ namespace Tarnwick.Soak;
 /// <summary>
 /// How long to play (game hours), how much game time one frame covers (the time scale: 1 is the game's own 1/60 s),
 /// and how many megabytes the managed heap and the resident set may rise above their level after the first pass (the
-/// caches go on filling for a few passes, as each deals a new challenge board and lays out new sizes).
+/// kept rasterisations go on filling for a few passes, as each shows an ad and deals challenge cards not drawn before,
+/// up to the few sizes each sprite keeps).
 /// </summary>
 public sealed record SoakOptions(double Hours, double TimeScale, double ManagedGrowthMb, double ResidentGrowthMb)
 {

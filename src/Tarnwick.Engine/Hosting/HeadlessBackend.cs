@@ -5,6 +5,9 @@ namespace Tarnwick.Engine.Hosting;
 /// <summary>
 /// A backend without a window: every frame lasts exactly <see cref="FrameSeconds"/>, nothing is drawn, and the
 /// screen has a fixed size, so that runs are deterministic. It keeps the last draw list's size for inspection.
+/// A texture it is given to draw is treated as a window treats one it uploads: the premultiplied copy made for the
+/// upload is dropped and pixels that can be drawn again are let go, so a long headless session keeps no more of its
+/// pictures in memory than a windowed one (pixels read later, as by a tap's hit test, are drawn again from the sprite).
 /// </summary>
 public sealed class HeadlessBackend : IHostBackend
 {
@@ -40,6 +43,14 @@ public sealed class HeadlessBackend : IHostBackend
     {
         ArgumentNullException.ThrowIfNull(drawList);
         LastCommandCount = drawList.Count;
+        var commands = drawList.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Texture is { } texture)
+            {
+                TakeAsUploaded(texture);
+            }
+        }
     }
 
     public void EndFrame()
@@ -51,5 +62,19 @@ public sealed class HeadlessBackend : IHostBackend
 
     public void Dispose()
     {
+    }
+
+    /// <summary>What a window's upload leaves of a texture: no premultiplied copy, and no pixels that can be drawn again.</summary>
+    private static void TakeAsUploaded(Texture texture)
+    {
+        if (texture.HasPremultiplied)
+        {
+            texture.TakePremultiplied();
+        }
+
+        if (texture.HoldsPixels)
+        {
+            texture.ReleasePixels();
+        }
     }
 }
