@@ -12,6 +12,7 @@ namespace Tarnwick.Desktop;
 public sealed class RunMeasurement
 {
     private readonly string? jsonPath;
+    private string? levelOpening;
 
     public RunMeasurement(string statsPath)
     {
@@ -27,14 +28,38 @@ public sealed class RunMeasurement
 
     public IHostBackend Measure(IHostBackend backend) => new MeasuredBackend(backend, Statistics);
 
-    /// <summary>Follows each form's first open, and each level's first open as "level N" (its number in the playing order).</summary>
+    /// <summary>
+    /// Follows each form's first open, and each level's first open as "level N" (its number in the playing order); a
+    /// level asked for before the one asked for earlier was drawn takes its place, and the earlier one is given up.
+    /// </summary>
     public void Follow(UIManager forms)
     {
         ArgumentNullException.ThrowIfNull(forms);
         forms.FormOpenRequested += Statistics.OpeningRequested;
         forms.FormOpened += Statistics.OpeningShown;
-        GameLevelManager.LevelOpenRequested += level => Statistics.OpeningRequested(LevelOpening(level));
-        UIFormGameLevelLogic.LevelShown += level => Statistics.OpeningShown(LevelOpening(level));
+        GameLevelManager.LevelOpenRequested += level => LevelRequested(LevelOpening(level));
+        UIFormGameLevelLogic.LevelShown += level => LevelShown(LevelOpening(level));
+    }
+
+    private void LevelRequested(string opening)
+    {
+        if (levelOpening is { } earlier && earlier != opening)
+        {
+            Statistics.OpeningAbandoned(earlier);
+        }
+
+        levelOpening = opening;
+        Statistics.OpeningRequested(opening);
+    }
+
+    private void LevelShown(string opening)
+    {
+        if (levelOpening == opening)
+        {
+            levelOpening = null;
+        }
+
+        Statistics.OpeningShown(opening);
     }
 
     public static string LevelOpening(GameLevel level)

@@ -68,6 +68,16 @@ public sealed class FrameStatistics
         }
     }
 
+    /// <summary>
+    /// A followed open was given up before it was drawn (another level asked for in its place): it stays in the report
+    /// as never drawn, and the steady state no longer waits for it.
+    /// </summary>
+    public void OpeningAbandoned(string formName)
+    {
+        ArgumentNullException.ThrowIfNull(formName);
+        pending.RemoveAll(opening => opening.Name == formName && !opening.IsShown);
+    }
+
     /// <summary>Records a finished frame; times in seconds, <paramref name="allocated"/> in bytes.</summary>
     public void RecordFrame(double frameSeconds, double workSeconds, double renderSeconds, long allocated, bool drewContent)
     {

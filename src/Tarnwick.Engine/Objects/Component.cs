@@ -38,7 +38,15 @@ public abstract class Component : EngineObject
     internal bool IsStarted { get; set; }
 
     /// <summary>True between an OnEnable call and the matching OnDisable.</summary>
-    internal bool IsLive { get; set; }
+    internal bool IsLive
+    {
+        get;
+        set
+        {
+            field = value;
+            World?.NoteDrawOrderChanged();
+        }
+    }
 
     /// <summary>The component's own enabled flag; components without one are always enabled.</summary>
     internal virtual bool IsEnabledSelf => true;

@@ -59,7 +59,18 @@ public sealed class GameObject : EngineObject
     /// Keeps the object and everything under it out of the drawing and out of pointer hits while it stays active and
     /// runs: a screen whose pictures are still being prepared is not shown half drawn.
     /// </summary>
-    public bool IsHeldBack { get; set; }
+    public bool IsHeldBack
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                World?.NoteDrawOrderChanged();
+            }
+        }
+    }
 
     /// <summary>True when this object or one of its ancestors is held back.</summary>
     public bool IsHeldBackInHierarchy
@@ -296,6 +307,7 @@ public sealed class GameObject : EngineObject
         }
 
         SetTreeActive(shouldBeActive);
+        World.NoteDrawOrderChanged();
         if (shouldBeActive)
         {
             World.Activate(this);

@@ -5,7 +5,7 @@ namespace Tarnwick.Engine.Objects;
 /// <summary>
 /// Placement of a scene object and its place in the hierarchy. Local values are relative to the parent; world values
 /// are on the screen for UI objects (pixels, origin bottom left, y up). Matrices use row vectors (p' = p * M), and the
-/// world matrix and rotation are cached until this transform or an ancestor changes.
+/// world matrix, rotation and lossy scale are cached until this transform or an ancestor changes.
 /// Rotations built only from z angles keep exact world angles (a parent at 30 and a child at 60 read 90, not 89.99998).
 /// </summary>
 public class Transform : Component
@@ -30,6 +30,8 @@ public class Transform : Component
     private bool worldZOnly = true;
     private float worldZ;
     private bool worldDirty = true;
+    private Vector3 lossyScale;
+    private bool lossyScaleKnown;
 
     public Transform? Parent => parent;
 
@@ -121,8 +123,15 @@ public class Transform : Component
     {
         get
         {
-            var m = LocalToWorld * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Rotation));
-            return new Vector3(m.M11, m.M22, m.M33);
+            RefreshWorld();
+            if (!lossyScaleKnown)
+            {
+                var m = localToWorld * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(worldRotation));
+                lossyScale = new Vector3(m.M11, m.M22, m.M33);
+                lossyScaleKnown = true;
+            }
+
+            return lossyScale;
         }
     }
 
@@ -158,6 +167,7 @@ public class Transform : Component
 
             siblings.Remove(this);
             siblings.Insert(index, this);
+            World?.NoteDrawOrderChanged();
             parent?.OnChildrenChanged();
         }
     }
@@ -261,6 +271,7 @@ public class Transform : Component
             World?.RootList.Remove(this);
         }
 
+        World?.NoteDrawOrderChanged();
         MarkChanged();
     }
 
@@ -277,6 +288,7 @@ public class Transform : Component
             World?.RootList.Add(this);
         }
 
+        World?.NoteDrawOrderChanged();
         MarkChanged();
     }
 
@@ -391,6 +403,7 @@ public class Transform : Component
             worldZ = worldZOnly ? localEuler.Z + parent.worldZ : 0f;
         }
 
+        lossyScaleKnown = false;
         worldDirty = false;
     }
 

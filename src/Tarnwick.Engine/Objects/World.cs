@@ -19,6 +19,7 @@ public sealed class World
     private readonly List<Component> pendingStarts = [];
     private readonly List<EngineObject> pendingDestroys = [];
     private readonly List<EngineSystem> systems = [];
+    private readonly DrawOrder drawOrder = new();
 
     public World()
     {
@@ -379,7 +380,14 @@ public sealed class World
 
     internal void QueueDestroy(EngineObject target) => pendingDestroys.Add(target);
 
-    internal void NoteStructureChanged() => StructureVersion++;
+    internal void NoteStructureChanged()
+    {
+        StructureVersion++;
+        drawOrder.MarkStale();
+    }
+
+    /// <summary>Something that decides what draws, or in which order, changed (see <see cref="DrawOrder"/>).</summary>
+    internal void NoteDrawOrderChanged() => drawOrder.MarkStale();
 
     private static GameObject? FindActive(Transform transform, string name)
     {
@@ -448,45 +456,7 @@ public sealed class World
         pendingStarts.Clear();
     }
 
-    private void BuildDrawList()
-    {
-        DrawList.Clear(new RectangleF(0f, 0f, ScreenSize.X, ScreenSize.Y));
-        for (var i = 0; i < roots.Count; i++)
-        {
-            Draw(roots[i].GameObject);
-        }
-    }
-
-    private void Draw(GameObject gameObject)
-    {
-        if (!gameObject.ActiveInHierarchy || gameObject.IsHeldBack)
-        {
-            return;
-        }
-
-        var components = gameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is IDrawable drawable && components[i].IsLive)
-            {
-                drawable.Draw(DrawList);
-            }
-        }
-
-        var children = gameObject.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Draw(children[i].GameObject);
-        }
-
-        for (var i = components.Count - 1; i >= 0; i--)
-        {
-            if (components[i] is IDrawableGroup group && components[i].IsLive)
-            {
-                group.DrawAfterChildren(DrawList);
-            }
-        }
-    }
+    private void BuildDrawList() => drawOrder.Build(roots, DrawList, new RectangleF(0f, 0f, ScreenSize.X, ScreenSize.Y));
 
     private void RunPendingDestroys()
     {

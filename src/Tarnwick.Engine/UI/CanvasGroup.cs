@@ -35,6 +35,35 @@ public sealed class CanvasGroup : Behaviour, IDrawableGroup
         return true;
     }
 
+    [ThreadStatic]
+    private static List<CanvasGroup>? found;
+
+    /// <summary>
+    /// The groups <paramref name="collect"/> finds for <paramref name="finder"/>, as <paramref name="kept"/> when it holds the same ones: widgets that
+    /// keep the groups around them look again after every structure change of the world, which should not allocate.
+    /// </summary>
+    internal static CanvasGroup[] Refind<TFinder>(CanvasGroup[] kept, TFinder finder, Action<TFinder, List<CanvasGroup>> collect)
+    {
+        var groups = found ??= [];
+        groups.Clear();
+        collect(finder, groups);
+        if (groups.Count == kept.Length)
+        {
+            var same = true;
+            for (var i = 0; i < kept.Length && same; i++)
+            {
+                same = ReferenceEquals(kept[i], groups[i]);
+            }
+
+            if (same)
+            {
+                return kept;
+            }
+        }
+
+        return [.. groups];
+    }
+
     public void Draw(DrawList drawList)
     {
         ArgumentNullException.ThrowIfNull(drawList);

@@ -14,14 +14,18 @@ public abstract class Graphic : Behaviour, IDrawable
 {
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    private CanvasGroup[] laterGroups = [];
+    private int laterGroupsFoundAt = -1;
+    private RectTransform? rectTransform;
+
     /// <summary>The tint multiplied into what the widget draws.</summary>
     public Color color = Color.White;
 
     /// <summary>Whether pointer hits stop at this widget.</summary>
     public bool raycastTarget = true;
 
-    /// <summary>The widget's rectangle; a plain transform is replaced by one on first use.</summary>
-    public RectTransform RectTransform => RectTransform.Of(this);
+    /// <summary>The widget's rectangle; a plain transform is replaced by one on first use (and kept from then on).</summary>
+    public RectTransform RectTransform => rectTransform ??= RectTransform.Of(this);
 
     /// <summary>A run-time tint over <see cref="color"/> that selectables use for their state colours; white by default.</summary>
     public Color StateTint { get; set; } = Color.White;
@@ -48,17 +52,46 @@ public abstract class Graphic : Behaviour, IDrawable
 
     private float LaterGroupAlpha()
     {
+        var groups = LaterGroups();
         var alpha = 1f;
-        var components = GameObject.Components;
-        for (var i = components.Count - 1; i >= 0 && !ReferenceEquals(components[i], this); i--)
+        for (var i = 0; i < groups.Length; i++)
         {
-            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled)
+            if (groups[i].IsActiveAndEnabled)
             {
-                alpha *= Math.Clamp(group.alpha, 0f, 1f);
+                alpha *= Math.Clamp(groups[i].alpha, 0f, 1f);
             }
         }
 
         return alpha;
+    }
+
+    /// <summary>
+    /// The canvas groups listed after the widget on its object, last first; found once and looked for again only
+    /// after the world's structure changed, since the widget is drawn every frame.
+    /// </summary>
+    private CanvasGroup[] LaterGroups()
+    {
+        var version = World?.StructureVersion ?? -1;
+        if (version >= 0 && version == laterGroupsFoundAt)
+        {
+            return laterGroups;
+        }
+
+        laterGroups = CanvasGroup.Refind(laterGroups, this, static (graphic, groups) => graphic.CollectLaterGroups(groups));
+        laterGroupsFoundAt = version;
+        return laterGroups;
+    }
+
+    private void CollectLaterGroups(List<CanvasGroup> groups)
+    {
+        var components = GameObject.Components;
+        for (var i = components.Count - 1; i >= 0 && !ReferenceEquals(components[i], this); i--)
+        {
+            if (components[i] is CanvasGroup group)
+            {
+                groups.Add(group);
+            }
+        }
     }
 
     /// <summary>
@@ -99,7 +132,7 @@ public abstract class Graphic : Behaviour, IDrawable
     /// <summary>The screen position (pixels, y up) of a point given in local units.</summary>
     protected Vector2 LocalToScreen(Vector2 local)
     {
-        var world = Transform.TransformPoint(new Vector3(local, 0f));
+        var world = RectTransform.TransformPoint(new Vector3(local, 0f));
         return new Vector2(world.X, world.Y);
     }
 
@@ -108,11 +141,11 @@ public abstract class Graphic : Behaviour, IDrawable
     {
         get
         {
-            var lossy = Transform.LossyScale;
+            var lossy = RectTransform.LossyScale;
             return new Vector2(lossy.X, lossy.Y);
         }
     }
 
     /// <summary>The widget's turn on screen in degrees counter-clockwise.</summary>
-    protected float ScreenRotation => Transform.EulerAngles.Z;
+    protected float ScreenRotation => RectTransform.EulerAngles.Z;
 }

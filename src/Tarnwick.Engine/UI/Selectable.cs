@@ -40,8 +40,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     private readonly HashSet<int> pointersOver = [];
     private readonly HashSet<int> pointersDown = [];
-    private readonly List<CanvasGroup> groupsAbove = [];
+    private CanvasGroup[] groupsAbove = [];
     private int groupsFoundAt = -1;
+
+    // What the pointer sets say, kept beside the widget's other fields: the state is asked every frame, the sets
+    // change only with pointer events.
+    private bool underPointer;
+    private bool pressedUnderPointer;
 
     public RectTransform RectTransform => RectTransform.Of(this);
 
@@ -50,8 +55,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public SelectableState State =>
         !IsInteractable() ? SelectableState.Disabled
-        : pointersDown.Overlaps(pointersOver) ? SelectableState.Pressed
-        : pointersOver.Count > 0 || HasKeyboardFocus ? SelectableState.Highlighted
+        : pressedUnderPointer ? SelectableState.Pressed
+        : underPointer || HasKeyboardFocus ? SelectableState.Highlighted
         : SelectableState.Normal;
 
     /// <summary>True when the widget takes input: its own flag and every enclosing canvas group allow it.</summary>
@@ -63,7 +68,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (eventData.Button == PointerButton.Left)
         {
             pointersDown.Add(eventData.PointerId);
-            ApplyState();
+            PointersChanged();
         }
     }
 
@@ -71,21 +76,21 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         ArgumentNullException.ThrowIfNull(eventData);
         pointersDown.Remove(eventData.PointerId);
-        ApplyState();
+        PointersChanged();
     }
 
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         pointersOver.Add(eventData.PointerId);
-        ApplyState();
+        PointersChanged();
     }
 
     public virtual void OnPointerExit(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         pointersOver.Remove(eventData.PointerId);
-        ApplyState();
+        PointersChanged();
     }
 
     public void LateUpdate() => ApplyState();
@@ -98,6 +103,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         pointersOver.Clear();
         pointersDown.Clear();
+        PointersChanged(apply: false);
         if (targetGraphic != null)
         {
             targetGraphic.StateTint = Color.White;
@@ -119,23 +125,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
         if (groupsFoundAt != world.StructureVersion)
         {
-            groupsAbove.Clear();
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var components = t.GameObject.Components;
-                for (var i = 0; i < components.Count; i++)
-                {
-                    if (components[i] is CanvasGroup group)
-                    {
-                        groupsAbove.Add(group);
-                    }
-                }
-            }
-
+            groupsAbove = CanvasGroup.Refind(groupsAbove, this, static (selectable, groups) => selectable.CollectGroupsAbove(groups));
             groupsFoundAt = world.StructureVersion;
         }
 
-        for (var i = 0; i < groupsAbove.Count; i++)
+        for (var i = 0; i < groupsAbove.Length; i++)
         {
             if (!groupsAbove[i].interactable && groupsAbove[i].IsActiveAndEnabled)
             {
@@ -144,6 +138,31 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
 
         return true;
+    }
+
+    private void CollectGroupsAbove(List<CanvasGroup> groups)
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup group)
+                {
+                    groups.Add(group);
+                }
+            }
+        }
+    }
+
+    private void PointersChanged(bool apply = true)
+    {
+        underPointer = pointersOver.Count > 0;
+        pressedUnderPointer = pointersDown.Overlaps(pointersOver);
+        if (apply)
+        {
+            ApplyState();
+        }
     }
 
     private void ApplyState()

@@ -61,6 +61,27 @@ public class FrameStatisticsTests
         Assert.Equal(100, opening.GetProperty("frames").GetInt32());
     }
 
+    [Fact]
+    public void An_open_given_up_for_another_stays_never_drawn_and_the_steady_state_follows_the_other()
+    {
+        var statistics = new FrameStatistics(() => now);
+        statistics.OpeningRequested("level 1");
+        Frame(statistics, work: 0.001, content: true);
+        statistics.OpeningAbandoned("level 1");
+        statistics.OpeningRequested("level 2");
+        Frame(statistics, work: 0.001, content: true);
+        statistics.OpeningShown("level 2");
+        for (var i = 0; i < FrameStatistics.SettleFrames + 5; i++)
+        {
+            Frame(statistics, work: 0.001, content: true);
+        }
+
+        var report = statistics.Report();
+        Assert.Equal(5, report.SteadyFrames);
+        Assert.Null(report.Openings[0].Milliseconds);
+        Assert.Equal(20.0, report.Openings[1].Milliseconds!.Value, 6);
+    }
+
     [Theory]
     [InlineData(new double[] { }, 0, 0, 0)]
     [InlineData(new double[] { 3 }, 3, 3, 3)]
