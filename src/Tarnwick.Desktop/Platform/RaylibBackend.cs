@@ -370,7 +370,9 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
 
     private static void OpenWindow(bool vsync)
     {
-        if (DisplayProbe.WhyNoWindow() is { } reason)
+        // Held until the window has its own connection, so the display never drops to no client in between.
+        using var display = DisplayProbe.Hold(out var reason);
+        if (reason is not null)
         {
             throw new StartupException("could not open a window: " + reason);
         }

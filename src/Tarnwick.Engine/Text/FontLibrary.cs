@@ -7,7 +7,8 @@ namespace Tarnwick.Engine.Text;
 /// <summary>
 /// The font files under content/, each loaded once, and the fallback chain of every requested font: the font itself,
 /// then Noto Sans of the same weight, then Droid Sans Fallback (CJK and Hangul, emboldened in bold chains). A font that cannot be loaded is
-/// reported once and left out of its chains, so its text still draws in the fallbacks. Used from the main thread only.
+/// reported once and left out of its chains, so its text still draws in the fallbacks. Used from the main thread only;
+/// <see cref="Preload"/> loads fonts on a worker, and the main thread takes each when it first needs it.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -15,9 +16,13 @@ public sealed class FontLibrary : IDisposable
     public const string Bold = "fonts/NotoSans-Bold.ttf";
     public const string Cjk = "fonts/DroidSansFallback.ttf";
 
+    /// <summary>The shipped fonts every chain falls back to.</summary>
+    public static readonly IReadOnlyList<string> Fallbacks = [Regular, Bold, Cjk];
+
     private readonly AssetDatabase assets;
     private readonly Dictionary<string, FontFace?> faces = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FontChain> chains = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<(FontFace? Face, string? Problem)>> loading = new(StringComparer.Ordinal);
 
     public FontLibrary(AssetDatabase assets)
     {
@@ -30,11 +35,33 @@ public sealed class FontLibrary : IDisposable
     {
         if (!faces.TryGetValue(path, out var face))
         {
-            face = Load(path);
+            var (loaded, problem) = loading.Remove(path, out var load) ? load.GetAwaiter().GetResult() : Load(path);
+            if (problem is not null)
+            {
+                EngineLog.Warn(problem);
+            }
+
+            face = loaded;
             faces.Add(path, face);
         }
 
         return face;
+    }
+
+    /// <summary>
+    /// Starts loading fonts on a worker, so the first text laid out finds them ready; a font asked for while it is
+    /// still loading is waited for. Problems are reported when the font is first asked for, as without the preload.
+    /// </summary>
+    public void Preload(IEnumerable<string> paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        foreach (var path in paths)
+        {
+            if (!faces.ContainsKey(path) && !loading.ContainsKey(path))
+            {
+                loading.Add(path, Task.Run(() => Load(path)));
+            }
+        }
     }
 
     /// <summary>The fallback chain that text in the font at <paramref name="path"/> is drawn with.</summary>
@@ -57,8 +84,14 @@ public sealed class FontLibrary : IDisposable
             face?.Dispose();
         }
 
+        foreach (var load in loading.Values)
+        {
+            load.GetAwaiter().GetResult().Face?.Dispose();
+        }
+
         faces.Clear();
         chains.Clear();
+        loading.Clear();
     }
 
     private List<FontFace> ChainFaces(string path)
@@ -77,7 +110,8 @@ public sealed class FontLibrary : IDisposable
         return chain;
     }
 
-    private FontFace? Load(string path)
+    /// <summary>The font at a path, or null with the problem that keeps it out (safe on any thread).</summary>
+    private (FontFace? Face, string? Problem) Load(string path)
     {
         try
         {
@@ -93,11 +127,10 @@ public sealed class FontLibrary : IDisposable
                 if (typeface is null || typeface.GlyphCount == 0)
                 {
                     typeface?.Dispose();
-                    EngineLog.Warn($"font '{path}' is not a TrueType or OpenType font; its text is drawn in the fallback fonts");
-                    return null;
+                    return (null, $"font '{path}' is not a TrueType or OpenType font; its text is drawn in the fallback fonts");
                 }
 
-                return new FontFace(path, typeface, data);
+                return (new FontFace(path, typeface, data), null);
             }
             finally
             {
@@ -106,8 +139,7 @@ public sealed class FontLibrary : IDisposable
         }
         catch (AssetLoadException e)
         {
-            EngineLog.Warn($"font '{path}' could not be loaded ({e.Message}); its text is drawn in the fallback fonts");
-            return null;
+            return (null, $"font '{path}' could not be loaded ({e.Message}); its text is drawn in the fallback fonts");
         }
     }
 }

@@ -9,6 +9,12 @@ namespace Tarnwick;
 /// </summary>
 public sealed class InterfaceNetworkState : INetworkState
 {
+    /// <summary>
+    /// Reads the interfaces once on a worker, so the start-up's network check, on the main thread, does not pay for
+    /// the first reading (some 25 ms of first-run code).
+    /// </summary>
+    public void ReadAhead() => _ = Task.Run(() => Reachability);
+
     public NetworkReachability Reachability
     {
         get

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
@@ -33,6 +34,8 @@ public sealed partial class UIFormSplashLogic : UIFormBaseLogic
 
     private readonly List<GameObject> checkClones = [];
 
+    private Action<string>? whenShown;
+
     public bool IsCheckProcess() => checkProcess;
 
     protected override void OnInit(object? userData)
@@ -65,7 +68,7 @@ public sealed partial class UIFormSplashLogic : UIFormBaseLogic
         }
         else
         {
-            StartRoutine(task.Start());
+            StartOnceShown(task);
         }
     }
 
@@ -96,6 +99,7 @@ public sealed partial class UIFormSplashLogic : UIFormBaseLogic
     protected override void OnClose(bool isShutdown, object? userData)
     {
         base.OnClose(isShutdown, userData);
+        StopWaitingToBeShown();
         // Quitting during start-up closes the screen too; start-up then has nowhere to go on to.
         if (!isShutdown)
         {
@@ -104,6 +108,44 @@ public sealed partial class UIFormSplashLogic : UIFormBaseLogic
     }
 
     private GameObject? CheckPanel() => checkNode?.Transform.Parent?.GameObject;
+
+    /// <summary>
+    /// Starts the runner once the screen is shown. A screen held back while its pictures are prepared starts it in the
+    /// frame after the one that first shows it, so the tasks' work stays out of the frames that open and first draw
+    /// the screen; one shown in the frame it opens (nothing to prepare) starts it in that frame.
+    /// </summary>
+    private void StartOnceShown(LoadTask task)
+    {
+        var openedInFrame = World!.Time.FrameCount;
+        var asset = UIForm!.UIFormAssetName;
+        StopWaitingToBeShown();
+        whenShown = shown =>
+        {
+            if (shown != asset)
+            {
+                return;
+            }
+
+            StopWaitingToBeShown();
+            StartRoutine(World.Time.FrameCount == openedInFrame ? task.Start() : FromNextFrame(task.Start()));
+        };
+        GameFramework.Framework.UIManager.FormOpened += whenShown;
+    }
+
+    private void StopWaitingToBeShown()
+    {
+        if (whenShown is not null)
+        {
+            GameFramework.Framework.UIManager.FormOpened -= whenShown;
+            whenShown = null;
+        }
+    }
+
+    private static IEnumerator FromNextFrame(IEnumerator runner)
+    {
+        yield return null;
+        yield return runner;
+    }
 
     /// <summary>One labelled toggle per task name, then the panel's button starts what stays switched on.</summary>
     private void ShowTaskSwitches(LoadTask task)

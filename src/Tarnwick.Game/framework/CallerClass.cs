@@ -22,6 +22,18 @@ internal static class CallerClass
 
     public static string Of(string file, int line) => Sites.GetOrAdd((file, line), Resolve);
 
+    /// <summary>
+    /// Reads the loaded assemblies' debug information on a worker; a caller resolved meanwhile waits for it. A task, so
+    /// a failure there leaves the callers named by their files instead of ending the process.
+    /// </summary>
+    public static void IndexAhead() => _ = Task.Run(() =>
+    {
+        lock (Gate)
+        {
+            IndexNewAssemblies();
+        }
+    });
+
     private static string Resolve((string file, int line) site)
     {
         lock (Gate)

@@ -29,6 +29,12 @@ public static class Logger
 
     public static void SetLevel(Level level) => LEVEL = level;
 
+    /// <summary>
+    /// Reads what names the callers' classes on a worker, so the first message logged does not do it on the calling
+    /// thread; a message logged meanwhile waits for it.
+    /// </summary>
+    public static void PrepareAhead() => CallerClass.IndexAhead();
+
     public static void Debug(End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.DEBUG, file, line, method, []);
 
     public static void Debug(object? a, End end = default, [CallerMemberName] string method = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Write(Level.DEBUG, file, line, method, [a]);

@@ -10,7 +10,7 @@ using Tarnwick.Engine.Storage;
 namespace Tarnwick;
 
 /// <summary>
-/// The real game on a host's platform. <see cref="Create"/> builds the world with its engine systems, the application
+/// The real game on a host's platform. <see cref="Create"/> starts the logger's preparation and the first reading of the network interfaces on workers, builds the world with its engine systems, the application
 /// framework with forms from the content templates (prepared before they are first drawn when the backend uploads
 /// textures ahead; its frame driver after the input system; in step mode the
 /// start-up workers' clock before it), the game's world and framework, the form helpers (a form that cannot open shows
@@ -68,6 +68,8 @@ public sealed class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(platform);
         ArgumentNullException.ThrowIfNull(options);
+        Logger.PrepareAhead();
+        (DeviceNetwork.Current as InterfaceNetworkState)?.ReadAhead();
         var world = GameWorld.Create(platform.Input, platform.Audio, options.Assets, options.SafeArea);
         var assetReads = options.AssetReads ?? (options.Stepped ? new InlineBackgroundWork() : null);
         var framework = new AppFramework(world, options.Assets, options.Preferences, assetReads);

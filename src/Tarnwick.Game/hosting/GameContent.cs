@@ -54,7 +54,7 @@ public static class GameContent
         }
 
         checker.Expect(LocalizationContentKind.DefaultFile, "the localization reads it for every language");
-        foreach (var font in new[] { FontLibrary.Regular, FontLibrary.Bold, FontLibrary.Cjk })
+        foreach (var font in FontLibrary.Fallbacks)
         {
             checker.Expect(font, "text falls back to it");
         }

@@ -14,7 +14,7 @@ public static class GameWorld
     /// <summary>
     /// Pointer events first in the frame (a held left Ctrl adds the mirrored pinch finger; objects with
     /// colliders are hit through the physics world), physics on the fixed step, audio and layout before drawing, and
-    /// the text engine.
+    /// the text engine, whose fonts start loading on a worker.
     /// </summary>
     public static World Create(IInputSource input, IAudioDevice audio, AssetDatabase assets, SafeAreaInset safeArea)
     {
@@ -29,7 +29,9 @@ public static class GameWorld
         world.AddSystem(physics);
         world.AddSystem(new AudioSystem(audio));
         world.AddSystem(new LayoutSystem { SafeAreaInset = safeArea });
-        world.AddSystem(new TextSystem(assets));
+        var text = new TextSystem(assets);
+        text.Fonts.Preload(FontLibrary.Fallbacks);
+        world.AddSystem(text);
         return world;
     }
 }

@@ -9,8 +9,10 @@ using Color = Tarnwick.Engine.Rendering.Color;
 namespace Tarnwick.Desktop.Tests.Platform;
 
 /// <summary>
-/// In a real window: a texture changed after its upload (a glyph atlas page) is drawn with its new pixels, and one
-/// queued ahead goes up a bounded slice a frame and is then drawn whole.
+/// In a real window: a texture changed after its upload (a glyph atlas page) is drawn with its new pixels, one
+/// queued ahead goes up a bounded slice a frame and is then drawn whole, a sprite's textures let go of their pixels
+/// once uploaded and still draw, and windows opened one after another in one process each open (Raylib keeps one
+/// window a process, so these tests share one class and run in turn).
 /// </summary>
 [Collection(InProcessWindowCollection.Name)]
 public sealed class RaylibTextureCacheTests : IDisposable
@@ -109,6 +111,28 @@ public sealed class RaylibTextureCacheTests : IDisposable
         Assert.False(queued.HoldsPixels);
         Assert.Equal((0, 255, 0), PixelAt(drawn, 50, 50));
         Assert.Equal((0, 255, 0), PixelAt(drawn, 130, 50));
+    }
+
+    /// <summary>
+    /// An X server resets when its last client leaves and refuses connections meanwhile; a window asked for then made
+    /// Raylib carry on without a display and crash the process (in three of four runs of twenty windows in a row).
+    /// </summary>
+    [SkippableFact]
+    public void WindowsOpenedOneAfterAnotherInOneProcessEachOpenAndDraw()
+    {
+        var noWindow = DisplayProbe.WhyNoWindow();
+        Skip.If(noWindow is not null, noWindow);
+        var texture = new Texture(4, 4, Solid(0, 255, 0), "test picture");
+        var drawList = new DrawList();
+        drawList.AddQuad(texture, RectangleF.Unit, new Vector2(20, 20), new Vector2(60, 60), Vector2.Zero, 0f, Color.White);
+
+        for (var window = 0; window < 20; window++)
+        {
+            new RaylibBackend(vsync: false).Dispose();
+        }
+
+        using var last = new RaylibBackend(vsync: false);
+        Assert.Equal((0, 255, 0), PixelAt(Frame(last, drawList, "last.png"), 50, 50));
     }
 
     public void Dispose() => scratch.Dispose();

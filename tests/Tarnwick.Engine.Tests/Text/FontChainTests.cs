@@ -53,11 +53,35 @@ public class FontChainTests(TextEngineFixture fixture) : IClassFixture<TextEngin
         Assert.Equal((FontLibrary.Bold, (ushort)0), (glyph.Face.Path, glyph.Glyph));
     }
 
+    [Fact]
+    public void PreloadedFontsResolveAsFontsLoadedWhenFirstAsked()
+    {
+        using var assets = new AssetDatabase(fixture.Assets.ContentRoot);
+        using var fonts = new FontLibrary(assets);
+        var loadedFirst = fonts.Face(FontLibrary.Regular);
+
+        fonts.Preload(FontLibrary.Fallbacks);
+
+        Assert.Same(loadedFirst, fonts.Face(FontLibrary.Regular));
+        foreach (var requested in FontLibrary.Fallbacks)
+        {
+            Assert.Equal(fixture.Fonts.Chain(requested).Faces.Select(face => face.Path), fonts.Chain(requested).Faces.Select(face => face.Path));
+            foreach (var c in LanguageList)
+            {
+                Assert.True(fixture.Fonts.Chain(requested).TryResolve(c, out var expected));
+                Assert.True(fonts.Chain(requested).TryResolve(c, out var glyph));
+                Assert.Equal((expected.Face.Path, expected.Glyph, expected.Embolden), (glyph.Face.Path, glyph.Glyph, glyph.Embolden));
+            }
+        }
+    }
+
     [Theory]
-    [InlineData("fonts/Missing.ttf", "could not be loaded")]
-    [InlineData("fonts/Broken.ttf", "not a TrueType or OpenType font")]
-    [InlineData("../outside.ttf", "could not be loaded")]
-    public void AnUnusableFontIsReportedAndItsTextDrawsInTheFallbacks(string path, string warning)
+    [InlineData("fonts/Missing.ttf", "could not be loaded", false)]
+    [InlineData("fonts/Broken.ttf", "not a TrueType or OpenType font", false)]
+    [InlineData("../outside.ttf", "could not be loaded", false)]
+    [InlineData("fonts/Missing.ttf", "could not be loaded", true)]
+    [InlineData("fonts/Broken.ttf", "not a TrueType or OpenType font", true)]
+    public void AnUnusableFontIsReportedAndItsTextDrawsInTheFallbacks(string path, string warning, bool preloaded)
     {
         using var folder = new TempFolder();
         folder.Write("fonts/Broken.ttf", "this is not a font");
@@ -68,9 +92,21 @@ public class FontChainTests(TextEngineFixture fixture) : IClassFixture<TextEngin
 
         using var assets = new AssetDatabase(folder.Root);
         using var fonts = new FontLibrary(assets);
+        var preloadWarnings = LogCapture.During(() =>
+        {
+            if (preloaded)
+            {
+                // The bold font is missing from this folder but never asked for, so it is never reported.
+                fonts.Preload([path, .. FontLibrary.Fallbacks]);
+            }
+        });
         var warnings = LogCapture.During(() => fonts.Chain(path));
 
-        Assert.Contains(warnings, message => message.Contains(path, StringComparison.Ordinal) && message.Contains(warning, StringComparison.Ordinal));
+        Assert.Empty(preloadWarnings);
+        var reported = Assert.Single(warnings);
+        Assert.Contains(path, reported, StringComparison.Ordinal);
+        Assert.Contains(warning, reported, StringComparison.Ordinal);
         Assert.Equal([FontLibrary.Regular, FontLibrary.Cjk], fonts.Chain(path).Faces.Select(face => face.Path));
+        Assert.Empty(LogCapture.During(() => fonts.Face(path)));
     }
 }

@@ -1,4 +1,6 @@
+using Tarnwick.App.UI;
 using Tarnwick.Engine.UI;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Game.Tests.flow;
 
@@ -56,6 +58,24 @@ public sealed class SplashTaskRunnerTests : IDisposable
         Assert.InRange(game.World.Time.Time - full, 1, 1 + (2 * OneFrame));
         Assert.Equal(1, closings);
         Assert.Null(Splash);
+    }
+
+    [Fact]
+    public void A_splash_held_back_while_its_pictures_are_prepared_runs_its_tasks_from_the_frame_after_it_is_first_shown()
+    {
+        var worker = new ManualBackgroundWork();
+        var ui = GameFramework.Framework.UIManager;
+        ui.Preparation = new OpeningPreparation(worker, new EverythingUploaded());
+        long shownIn = -1, ranIn = -1;
+        ui.FormOpened += asset => shownIn = asset == UIFormHelper.GetUIFormAssetName(ProcedurePreload.SplashForm) ? game.World.Time.FrameCount : shownIn;
+
+        Open(Tasks().Add("main 1", () => ranIn = game.World.Time.FrameCount, false));
+        game.RunFrames(3);
+        Assert.Equal((-1, -1), (shownIn, ranIn));
+
+        worker.RunAll();
+        Assert.True(game.RunUntil(() => ranIn >= 0, 100));
+        Assert.Equal(shownIn + 1, ranIn);
     }
 
     [Fact]

@@ -33,6 +33,17 @@ public sealed class LoggerTests : IDisposable
     }
 
     [Fact]
+    public void Callers_named_while_the_preparation_runs_on_a_worker_are_named_as_without_it()
+    {
+        Logger.PrepareAhead();
+        Assert.Equal("[Nested#Format] [n]", Nested.Format());
+        Logger.PrepareAhead();
+        Assert.Equal("[LoggerNeighbour#Format] [1]", LoggerNeighbour.Format());
+        Logger.Warn("w");
+        Assert.Equal(["[app] warning: [LoggerTests#Callers_named_while_the_preparation_runs_on_a_worker_are_named_as_without_it] [w]"], log.Messages);
+    }
+
+    [Fact]
     public void Any_number_of_values_is_taken_none_included()
     {
         Assert.Equal("[LoggerTests#Any_number_of_values_is_taken_none_included] []", Logger.MessageFormat());

@@ -1,5 +1,4 @@
 using Tarnwick.App.UI;
-using Tarnwick.Engine.Rendering;
 using Tarnwick.Testing;
 
 namespace Tarnwick.Game.Tests.level_screen;
@@ -47,18 +46,5 @@ public sealed class SpreadLevelOpeningTests : IDisposable
         Assert.Equal(expected, Screen.GameLevel?.index);
         var copies = Screen.levelContainer!.Transform.Children.Count(child => child.GameObject.GetComponent<GameLevel>() is { IsDestroyed: false });
         Assert.Equal(expected is null ? 0 : 1, copies);
-    }
-
-    private sealed class EverythingUploaded : ITextureUploads
-    {
-        public void Enqueue(Texture texture)
-        {
-        }
-
-        public bool IsUploaded(Texture texture) => true;
-
-        public void UploadSlice()
-        {
-        }
     }
 }
