@@ -5,8 +5,19 @@ namespace Tarnwick.Engine.UI;
 /// <summary>Reads the sizes layout works with from an object's components.</summary>
 public static class LayoutSizes
 {
-    /// <summary>Where the layout pass in progress notes the sources it reads; null outside the layout system's pass.</summary>
-    internal static LayoutWatch? Watch { get; set; }
+    [ThreadStatic]
+    private static LayoutWatch? watch;
+
+    /// <summary>
+    /// Where the layout pass in progress on this thread notes the sources it reads; null outside the layout system's
+    /// pass. Per thread: a layout run on another thread (another world's pass, a rebuild on a worker) must neither
+    /// take this pass's reading nor end it.
+    /// </summary>
+    internal static LayoutWatch? Watch
+    {
+        get => watch;
+        set => watch = value;
+    }
 
     /// <summary>True for a child a layout group places: active, with a rectangle, not marked to be ignored.</summary>
     public static bool TakesPart(Transform child)
@@ -75,9 +86,9 @@ public static class LayoutSizes
 
     private static void Note(object element)
     {
-        if (Watch is { } watch && element is ILayoutSource source)
+        if (watch is { } current && element is ILayoutSource source)
         {
-            watch.Note(source);
+            current.Note(source);
         }
     }
 }

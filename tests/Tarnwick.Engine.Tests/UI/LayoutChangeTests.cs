@@ -99,6 +99,66 @@ public sealed class LayoutChangeTests : IDisposable
         Assert.Equal(settled, scene.Layout.Passes);
     }
 
+    /// <summary>
+    /// A layout run on another thread (another world's pass, a rebuild off the main thread) ending while this world's
+    /// pass reads its sources leaves the pass noting what it reads, so a later change to the nested row is still seen.
+    /// </summary>
+    [Fact]
+    public void A_layout_ending_on_another_thread_during_a_pass_leaves_the_pass_watching_what_it_reads()
+    {
+        var otherScene = new UIScene();
+        var otherList = otherScene.Rect("other list", otherScene.Root, Vector2.Zero, new Vector2(300, 0));
+        var otherGroup = otherList.GameObject.AddComponent<VerticalLayoutGroup>();
+        otherGroup.childControlWidth = otherGroup.childControlHeight = true;
+        var blocker = otherScene.Widget<ReadProbe>("blocker", otherList, Vector2.Zero, Vector2.One);
+        var probe = scene.Widget<ReadProbe>("probe", list, Vector2.Zero, Vector2.One);
+        probe.Transform.SetAsFirstSibling();
+        scene.Frame(3);
+
+        group.spacing = 20;
+        for (var frame = 0; frame < 4; frame++)
+        {
+            FrameWhileALayoutEndsOnAnotherThread(probe, blocker, otherList);
+        }
+
+        var passes = scene.Layout.Passes;
+        cell.preferredHeight = 300;
+        scene.Frame();
+
+        Assert.True(scene.Layout.Passes > passes, "no layout pass after the nested element's size changed");
+    }
+
+    /// <summary>
+    /// One frame run while another thread is inside its own rebuild of <paramref name="otherList"/>, held there until
+    /// this frame's layout pass first reads <paramref name="probe"/> and then let finish, in the middle of the pass.
+    /// </summary>
+    private void FrameWhileALayoutEndsOnAnotherThread(ReadProbe probe, ReadProbe blocker, RectTransform otherList)
+    {
+        using var inside = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        blocker.OnRead = () =>
+        {
+            blocker.OnRead = null;
+            inside.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+        };
+        var other = new Thread(() => LayoutRebuilder.ForceRebuildLayoutImmediate(otherList));
+        other.Start();
+        Assert.True(inside.Wait(TimeSpan.FromSeconds(10)), "the other thread's rebuild never read its element");
+        probe.OnRead = () =>
+        {
+            probe.OnRead = null;
+            release.Set();
+            other.Join();
+        };
+
+        scene.Frame();
+
+        release.Set();
+        other.Join();
+        probe.OnRead = null;
+    }
+
     private void Make(string change)
     {
         switch (change)
@@ -150,6 +210,27 @@ public sealed class LayoutChangeTests : IDisposable
     /// <summary>The size and place of the list and of everything in it.</summary>
     private List<(string Name, Vector2 Size, Vector3 Position)> Placement() =>
         list.GameObject.GetComponentsInChildren<RectTransform>().Select(r => (r.Name, r.Size, r.LocalPosition)).ToList();
+
+    /// <summary>A layout element of fixed size that calls <see cref="OnRead"/> whenever layout reads it.</summary>
+    private sealed class ReadProbe : Component, ILayoutElement
+    {
+        public Action? OnRead { get; set; }
+
+        public float PreferredWidth
+        {
+            get
+            {
+                OnRead?.Invoke();
+                return 10f;
+            }
+        }
+
+        public float GetPreferredHeight(float width)
+        {
+            OnRead?.Invoke();
+            return 10f;
+        }
+    }
 
     private sealed class PlainSprite(Vector2 size) : Sprite("test/plain.png", size)
     {
