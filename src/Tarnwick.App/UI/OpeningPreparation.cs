@@ -16,11 +16,11 @@ namespace Tarnwick.App.UI;
 /// </summary>
 public sealed class OpeningPreparation
 {
+    private static readonly Func<bool> Now = static () => true;
+
     private readonly IBackgroundWork background;
     private readonly ITextureUploads uploads;
     private readonly List<PreparedOpening> preparing = [];
-    private static readonly Func<bool> Now = static () => true;
-
     private readonly Queue<(Func<bool> IsReady, Action Step, int QueuedAt)> laterSteps = new();
     private int updates;
 

@@ -187,8 +187,7 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         }
         else
         {
-            using var band = new ConvertedPixels(texture.Pixels.AsSpan(pending.NextRow * rowBytes, rows * rowBytes));
-            Raylib.UpdateTextureRec(pending.Gpu, area, band.Pointer);
+            SendConverted(pending.Gpu, texture, pending.NextRow, rows);
         }
 
         pending.NextRow += rows;
@@ -217,14 +216,18 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         return gpu.Id != 0;
     }
 
-    private unsafe void SendChangedRows(Texture2D gpuTexture, Texture texture)
+    private static void SendChangedRows(Texture2D gpuTexture, Texture texture)
     {
         var (top, rows) = texture.TakeChangedRows();
-        if (rows == 0)
+        if (rows > 0)
         {
-            return;
+            SendConverted(gpuTexture, texture, top, rows);
         }
+    }
 
+    /// <summary>Premultiplies <paramref name="rows"/> of the texture's straight pixels from <paramref name="top"/> and sends them in place.</summary>
+    private static unsafe void SendConverted(Texture2D gpuTexture, Texture texture, int top, int rows)
+    {
         var rowBytes = texture.Width * 4;
         using var band = new ConvertedPixels(texture.Pixels.AsSpan(top * rowBytes, rows * rowBytes));
         Raylib.UpdateTextureRec(gpuTexture, new Rectangle(0, top, texture.Width, rows), band.Pointer);

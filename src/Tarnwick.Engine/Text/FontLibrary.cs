@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using SkiaSharp;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Diagnostics;
@@ -76,6 +77,9 @@ public sealed class FontLibrary : IDisposable
 
         return chain;
     }
+
+    /// <summary>The chain of <paramref name="path"/> when it was built already (its fonts loaded); never loads a font.</summary>
+    public bool TryGetBuiltChain(string path, [MaybeNullWhen(false)] out FontChain chain) => chains.TryGetValue(path, out chain);
 
     public void Dispose()
     {

@@ -20,7 +20,6 @@ public sealed class TextLayoutEngine
 
     private readonly Lock gate = new();
     private readonly ShapedTextCache shapes = new();
-    private readonly Dictionary<string, FontChain> chains = new(StringComparer.Ordinal);
     private bool closed;
 
     public TextLayoutEngine(FontLibrary fonts, GlyphAtlas atlas)
@@ -55,7 +54,7 @@ public sealed class TextLayoutEngine
     /// </summary>
     public Vector2 Measure(string text, TextSettings settings, float? wrapWidth = null)
     {
-        var chain = ChainOf(settings.Font);
+        var chain = Fonts.Chain(settings.Font);
         lock (gate)
         {
             var arranged = Arrange(shapes.Get(text, settings, chain), settings, ClampSize(settings.PixelSize), wrapWidth);
@@ -65,7 +64,7 @@ public sealed class TextLayoutEngine
 
     public TextLayout Layout(string text, TextSettings settings, Vector2 box)
     {
-        var chain = ChainOf(settings.Font);
+        var chain = Fonts.Chain(settings.Font);
         lock (gate)
         {
             var plan = Plan(text, settings, box, chain);
@@ -86,7 +85,7 @@ public sealed class TextLayoutEngine
     public TextRequest? Request(string text, TextSettings settings, Vector2 box)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return chains.TryGetValue(settings.Font, out var chain) ? new TextRequest(this, text, settings, box, chain) : null;
+        return Fonts.TryGetBuiltChain(settings.Font, out var chain) ? new TextRequest(this, text, settings, box, chain) : null;
     }
 
     /// <summary>
@@ -157,18 +156,6 @@ public sealed class TextLayoutEngine
                 Atlas.AddAhead(glyph, pixelSize, bitmap);
             }
         }
-    }
-
-    /// <summary>The font chain of a font, on the main thread; the first use of a font loads its files.</summary>
-    private FontChain ChainOf(string font)
-    {
-        if (!chains.TryGetValue(font, out var chain))
-        {
-            chain = Fonts.Chain(font);
-            chains.Add(font, chain);
-        }
-
-        return chain;
     }
 
     private static int ClampSize(int pixelSize) => Math.Clamp(pixelSize, 1, MaxPixelSize);

@@ -10,8 +10,8 @@ using Tarnwick.Engine.Storage;
 namespace Tarnwick;
 
 /// <summary>
-/// The real game on a host's platform. <see cref="Create"/> starts the logger's preparation and the first reading of the network interfaces on workers, builds the world with its engine systems, the application
-/// framework with forms from the content templates (prepared before they are first drawn when the backend uploads
+/// The real game on a host's platform. <see cref="Create"/> starts the logger's preparation and the first reading of
+/// the network interfaces on workers, builds the world with its engine systems, the application framework with forms from the content templates (prepared before they are first drawn when the backend uploads
 /// textures ahead; its frame driver after the input system; in step mode the
 /// start-up workers' clock before it), the game's world and framework, the form helpers (a form that cannot open shows
 /// the <see cref="DamagedFilesNotice"/>) and the UI groups back to front, the simulated device and the native bridge's
