@@ -68,12 +68,20 @@ public sealed class AppFramework
         });
     }
 
+    /// <summary>How long a frame's asset callbacks may run once <see cref="PrepareOpenings"/> spreads the openings.</summary>
+    public static readonly TimeSpan OpeningCallbackBudget = TimeSpan.FromMilliseconds(0.5);
+
     /// <summary>
     /// New forms (and whatever else asks, such as a level copy) get their pictures rasterised on the resource worker and
-    /// uploaded through <paramref name="uploads"/> a slice a frame before they are first drawn.
+    /// uploaded through <paramref name="uploads"/> a slice a frame before they are first drawn, and the asset callbacks
+    /// of one frame stop once they have run for <see cref="OpeningCallbackBudget"/>, so an opening's loads are spread
+    /// over frames.
     /// </summary>
-    public void PrepareOpenings(ITextureUploads uploads) =>
+    public void PrepareOpenings(ITextureUploads uploads)
+    {
         UIManager.Preparation = new OpeningPreparation(ResourceManager.Background, uploads);
+        ResourceManager.CallbackBudget = OpeningCallbackBudget;
+    }
 
     public void Update(float elapseSeconds, float realElapseSeconds)
     {

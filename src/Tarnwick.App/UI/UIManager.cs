@@ -71,7 +71,9 @@ public sealed class UIManager
 
     /// <summary>
     /// Where new and reopened forms get their pictures ready before they are first drawn; null draws them at once,
-    /// preparing as they draw (headless runs and tests).
+    /// preparing as they draw (headless runs and tests). With it an opening is spread over frames: a new form's
+    /// template is copied on the worker and the copy brought in, and the form opened, in a later frame; its first
+    /// preparation (its first layout and the list of what it draws) runs in a frame after the one it opens in.
     /// </summary>
     public OpeningPreparation? Preparation { get; set; }
 
@@ -272,7 +274,7 @@ public sealed class UIManager
                 form.OnClose(isShutdown: false, form.UserData);
                 group.Refresh();
                 helper.ReleaseUIForm(form.GameObject);
-                OnTemplateLoaded(serialId, template);
+                CreateInstance(serialId, template, inertCopy: null);
             },
             message =>
             {
@@ -338,7 +340,23 @@ public sealed class UIManager
         return root;
     }
 
+    /// <summary>With a <see cref="Preparation"/> the worker copies the template and the form opens in a later frame.</summary>
     private void OnTemplateLoaded(int serialId, GameObject template)
+    {
+        if (Preparation is { } preparation && template.IsTemplate && loading.ContainsKey(serialId))
+        {
+            preparation.CopyInLaterFrame(template.Transform, copy => CreateInstance(serialId, template, copy?.GameObject));
+            return;
+        }
+
+        CreateInstance(serialId, template, inertCopy: null);
+    }
+
+    /// <summary>
+    /// Makes the form's instance, from the inert copy made ahead when there is one (else from the template), and opens
+    /// it; a load cancelled meanwhile opens nothing and its copy is dropped.
+    /// </summary>
+    private void CreateInstance(int serialId, GameObject template, GameObject? inertCopy)
     {
         if (!loading.Remove(serialId, out var pending))
         {
@@ -351,7 +369,7 @@ public sealed class UIManager
             return;
         }
 
-        var instance = helper.InstantiateUIForm(template, pending.Group);
+        var instance = inertCopy is null ? helper.InstantiateUIForm(template, pending.Group) : helper.AdoptUIForm(inertCopy, pending.Group);
         if (helper.CreateUIForm(instance, pending.Group, pending.UserData) is not { } form)
         {
             helper.ReleaseUIForm(instance);
@@ -391,14 +409,35 @@ public sealed class UIManager
         request.Group.Add(form);
         form.OnOpen(request.UserData);
         request.Group.Refresh();
-        if (Preparation is { } preparation)
+        if (Preparation is { } preparation && isNewInstance)
         {
-            preparation.Prepare(form.GameObject, () => Shown(form, request.AssetName));
+            PrepareInLaterFrame(preparation, form, request.AssetName);
+        }
+        else if (Preparation is { } reopening)
+        {
+            reopening.Prepare(form.GameObject, () => Shown(form, request.AssetName));
         }
         else
         {
             FormOpened?.Invoke(request.AssetName);
         }
+    }
+
+    /// <summary>
+    /// Holds the form back now and prepares it from a later frame, unless it has been closed meanwhile (a reopening
+    /// prepares it again).
+    /// </summary>
+    private void PrepareInLaterFrame(OpeningPreparation preparation, UIForm form, string assetName)
+    {
+        var openedAs = form.SerialId;
+        form.GameObject.IsHeldBack = true;
+        preparation.RunInLaterFrame(() =>
+        {
+            if (IsValidUIForm(form) && form.SerialId == openedAs)
+            {
+                preparation.Prepare(form.GameObject, () => Shown(form, assetName));
+            }
+        });
     }
 
     private void Shown(UIForm form, string assetName)

@@ -110,9 +110,10 @@ public sealed partial class UIFormSplashLogic : UIFormBaseLogic
     private GameObject? CheckPanel() => checkNode?.Transform.Parent?.GameObject;
 
     /// <summary>
-    /// Starts the runner once the screen is shown. A screen held back while its pictures are prepared starts it in the
-    /// frame after the one that first shows it, so the tasks' work stays out of the frames that open and first draw
-    /// the screen; one shown in the frame it opens (nothing to prepare) starts it in that frame.
+    /// Starts the runner once the screen is shown. A screen held back while its pictures are prepared (a window)
+    /// starts it in the frame after the one that first shows it and runs one main-thread task a frame, so the tasks'
+    /// work stays out of the frames that open and first draw the screen and no frame takes several of them; one shown
+    /// in the frame it opens (nothing to prepare, as headless) starts it in that frame and runs the tasks back to back.
     /// </summary>
     private void StartOnceShown(LoadTask task)
     {
@@ -127,7 +128,7 @@ public sealed partial class UIFormSplashLogic : UIFormBaseLogic
             }
 
             StopWaitingToBeShown();
-            StartRoutine(World.Time.FrameCount == openedInFrame ? task.Start() : FromNextFrame(task.Start()));
+            StartRoutine(World.Time.FrameCount == openedInFrame ? task.Start() : FromNextFrame(task.Start(oneMainThreadTaskPerFrame: true)));
         };
         GameFramework.Framework.UIManager.FormOpened += whenShown;
     }

@@ -40,15 +40,27 @@ public sealed class OpeningPreparationTests : IDisposable
     }
 
     [Fact]
-    public void A_new_form_is_shown_once_its_pictures_are_rasterised_and_uploaded()
+    public void A_new_form_is_copied_on_the_worker_opened_and_prepared_in_later_frames_and_shown_once_its_pictures_are_uploaded()
     {
+        var opened = new List<int>();
         manager.OpenUIForm("Home", "Base");
         loader.CompleteAll();
 
-        Assert.True(manager.HasUIForm("Home"));
-        Assert.Empty(shown);
-        Assert.Empty(Frame());
+        // The template's copy is made on the worker; the form opens from it in a later frame.
         Assert.Equal(1, worker.PendingCount);
+        Assert.Empty(Frame());
+        Assert.True(manager.IsLoadingUIForm("Home"));
+        worker.RunAll();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Assert.Empty(Frame());
+            opened.Add(manager.HasUIForm("Home") ? worker.PendingCount : -1);
+        }
+
+        // Opened in one frame, its pictures listed for the worker in another.
+        Assert.Equal([0, 0, 1, 1], opened);
+        Assert.True(manager.GetUIForm("Home")!.GameObject.IsHeldBack);
+        Assert.Empty(shown);
 
         worker.RunAll();
         Assert.Empty(Frame());
@@ -61,6 +73,23 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Equal(["Home"], shown);
         Assert.Same(queued, Assert.Single(drawn));
         Assert.Equal(0, manager.Preparation!.PreparingCount);
+    }
+
+    [Fact]
+    public void A_load_cancelled_while_its_copy_is_made_opens_nothing()
+    {
+        var serialId = manager.OpenUIForm("Home", "Base");
+        loader.CompleteAll();
+        manager.CloseUIForm(serialId);
+        worker.RunAll();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Frame();
+        }
+
+        Assert.False(manager.HasUIForm("Home"));
+        Assert.Equal(0, worker.PendingCount);
+        Assert.Empty(shown);
     }
 
     [Fact]
@@ -221,14 +250,19 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Equal(["inert copy", "after", "copy it yourself"], ran);
     }
 
+    /// <summary>Opens a new form and runs frames, the worker and the uploads until it is shown.</summary>
     private void OpenAndPrepare(string assetName)
     {
         manager.OpenUIForm(assetName, "Base");
         loader.CompleteAll();
-        worker.RunAll();
-        manager.Update(0f, 0f);
-        uploads.UploadAll();
-        manager.Update(0f, 0f);
+        for (var frame = 0; frame < 8 && !shown.Contains(assetName); frame++)
+        {
+            worker.RunAll();
+            uploads.UploadAll();
+            manager.Update(0f, 0f);
+        }
+
+        Assert.Contains(assetName, shown);
     }
 
     /// <summary>Runs the form manager's update and one frame; answers the textures the frame drew.</summary>
