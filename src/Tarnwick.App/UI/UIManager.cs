@@ -274,7 +274,7 @@ public sealed class UIManager
                 form.OnClose(isShutdown: false, form.UserData);
                 group.Refresh();
                 helper.ReleaseUIForm(form.GameObject);
-                CreateInstance(serialId, template, inertCopy: null);
+                CreateInstance(serialId, template);
             },
             message =>
             {
@@ -340,36 +340,76 @@ public sealed class UIManager
         return root;
     }
 
-    /// <summary>With a <see cref="Preparation"/> the worker copies the template and the form opens in a later frame.</summary>
+    /// <summary>
+    /// With a <see cref="Preparation"/> the worker copies the template; the copy is brought in from a later frame and
+    /// the form opened from the frame after that.
+    /// </summary>
     private void OnTemplateLoaded(int serialId, GameObject template)
     {
         if (Preparation is { } preparation && template.IsTemplate && loading.ContainsKey(serialId))
         {
-            preparation.CopyInLaterFrame(template.Transform, copy => CreateInstance(serialId, template, copy?.GameObject));
+            preparation.CopyInLaterFrame(template.Transform, copy => AdoptCopy(serialId, template, copy?.GameObject, preparation));
             return;
         }
 
-        CreateInstance(serialId, template, inertCopy: null);
+        CreateInstance(serialId, template);
+    }
+
+    /// <summary>Makes the form's instance from its template and opens it, unless its load was cancelled.</summary>
+    private void CreateInstance(int serialId, GameObject template)
+    {
+        if (loading.TryGetValue(serialId, out var pending) && !RefocusedInstead(serialId, pending))
+        {
+            OpenNew(serialId, pending, helper.InstantiateUIForm(template, pending.Group));
+        }
     }
 
     /// <summary>
-    /// Makes the form's instance, from the inert copy made ahead when there is one (else from the template), and opens
-    /// it; a load cancelled meanwhile opens nothing and its copy is dropped.
+    /// Brings the inert copy made ahead into the form's group, held back, and opens it from a later frame; a load
+    /// cancelled meanwhile drops it. Without a copy (the worker could not make it) the template is copied now.
     /// </summary>
-    private void CreateInstance(int serialId, GameObject template, GameObject? inertCopy)
+    private void AdoptCopy(int serialId, GameObject template, GameObject? inertCopy, OpeningPreparation preparation)
     {
-        if (!loading.Remove(serialId, out var pending))
+        if (inertCopy is null || !loading.TryGetValue(serialId, out var pending) || RefocusedInstead(serialId, pending))
         {
+            CreateInstance(serialId, template);
             return;
         }
 
-        if (GetUIForm(pending.AssetName) is { } open)
+        var instance = helper.AdoptUIForm(inertCopy, pending.Group);
+        if (instance is GameObject adopted)
         {
-            RefocusUIForm(open, pending.UserData);
-            return;
+            adopted.IsHeldBack = true;
         }
 
-        var instance = inertCopy is null ? helper.InstantiateUIForm(template, pending.Group) : helper.AdoptUIForm(inertCopy, pending.Group);
+        preparation.RunInLaterFrame(() =>
+        {
+            if (!loading.ContainsKey(serialId) || RefocusedInstead(serialId, pending))
+            {
+                helper.ReleaseUIForm(instance);
+                return;
+            }
+
+            OpenNew(serialId, pending, instance);
+        });
+    }
+
+    /// <summary>A form opened meanwhile, by another request, is refocused instead and this load ends.</summary>
+    private bool RefocusedInstead(int serialId, PendingUIForm pending)
+    {
+        if (GetUIForm(pending.AssetName) is not { } open)
+        {
+            return false;
+        }
+
+        loading.Remove(serialId);
+        RefocusUIForm(open, pending.UserData);
+        return true;
+    }
+
+    private void OpenNew(int serialId, PendingUIForm pending, object instance)
+    {
+        loading.Remove(serialId);
         if (helper.CreateUIForm(instance, pending.Group, pending.UserData) is not { } form)
         {
             helper.ReleaseUIForm(instance);

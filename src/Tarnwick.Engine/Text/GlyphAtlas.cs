@@ -38,6 +38,20 @@ public sealed class GlyphAtlas
 
     public IReadOnlyList<Texture> Pages => pages.ConvertAll(page => page.Texture);
 
+    /// <summary>
+    /// The first page, made now (blank) when there is none yet, so that a window can upload it before the first
+    /// glyphs are written, which then send only their rows. Main-thread only.
+    /// </summary>
+    public Texture FirstPage()
+    {
+        if (pages.Count == 0)
+        {
+            pages.Add(new AtlasPage(pageSize, 1));
+        }
+
+        return pages[0].Texture;
+    }
+
     public AtlasGlyph Get(ResolvedGlyph glyph, int pixelSize)
     {
         var key = (glyph, pixelSize);

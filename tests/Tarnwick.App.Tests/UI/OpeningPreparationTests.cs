@@ -42,7 +42,7 @@ public sealed class OpeningPreparationTests : IDisposable
     [Fact]
     public void A_new_form_is_copied_on_the_worker_opened_and_prepared_in_later_frames_and_shown_once_its_pictures_are_uploaded()
     {
-        var opened = new List<int>();
+        var opened = new List<string>();
         manager.OpenUIForm("Home", "Base");
         loader.CompleteAll();
 
@@ -51,14 +51,15 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Empty(Frame());
         Assert.True(manager.IsLoadingUIForm("Home"));
         worker.RunAll();
-        for (var frame = 0; frame < 4; frame++)
+        for (var frame = 0; frame < 6; frame++)
         {
+            // Held back throughout: nothing is drawn.
             Assert.Empty(Frame());
-            opened.Add(manager.HasUIForm("Home") ? worker.PendingCount : -1);
+            opened.Add(manager.HasUIForm("Home") ? $"open, {worker.PendingCount} for the worker" : manager.Root.GetComponentsInChildren<Image>().Count > 0 ? "copy brought in" : "loading");
         }
 
-        // Opened in one frame, its pictures listed for the worker in another.
-        Assert.Equal([0, 0, 1, 1], opened);
+        // Brought in in one frame, opened in another, its pictures listed for the worker in a third.
+        Assert.Equal(["copy brought in", "copy brought in", "open, 0 for the worker", "open, 0 for the worker", "open, 1 for the worker", "open, 1 for the worker"], opened);
         Assert.True(manager.GetUIForm("Home")!.GameObject.IsHeldBack);
         Assert.Empty(shown);
 
@@ -75,19 +76,28 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Equal(0, manager.Preparation!.PreparingCount);
     }
 
-    [Fact]
-    public void A_load_cancelled_while_its_copy_is_made_opens_nothing()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_load_cancelled_while_its_copy_is_made_or_brought_in_opens_nothing_and_leaves_no_copy(int framesBeforeCancelling)
     {
         var serialId = manager.OpenUIForm("Home", "Base");
         loader.CompleteAll();
-        manager.CloseUIForm(serialId);
         worker.RunAll();
-        for (var frame = 0; frame < 4; frame++)
+        for (var frame = 0; frame < framesBeforeCancelling; frame++)
+        {
+            Frame();
+        }
+
+        manager.CloseUIForm(serialId);
+        for (var frame = 0; frame < 6; frame++)
         {
             Frame();
         }
 
         Assert.False(manager.HasUIForm("Home"));
+        Assert.Empty(manager.Root.GetComponentsInChildren<Image>(includeInactive: true));
         Assert.Equal(0, worker.PendingCount);
         Assert.Empty(shown);
     }
