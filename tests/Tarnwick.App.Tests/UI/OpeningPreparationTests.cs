@@ -51,15 +51,15 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Empty(Frame());
         Assert.True(manager.IsLoadingUIForm("Home"));
         worker.RunAll();
-        for (var frame = 0; frame < 6; frame++)
+        for (var frame = 0; frame < 3; frame++)
         {
             // Held back throughout: nothing is drawn.
             Assert.Empty(Frame());
             opened.Add(manager.HasUIForm("Home") ? $"open, {worker.PendingCount} for the worker" : manager.Root.GetComponentsInChildren<Image>().Count > 0 ? "copy brought in" : "loading");
         }
 
-        // Brought in in one frame, opened in another, its pictures listed for the worker in a third.
-        Assert.Equal(["copy brought in", "copy brought in", "open, 0 for the worker", "open, 0 for the worker", "open, 1 for the worker", "open, 1 for the worker"], opened);
+        // Brought in in one frame, opened in the next, its pictures listed for the worker in the one after.
+        Assert.Equal(["copy brought in", "open, 0 for the worker", "open, 1 for the worker"], opened);
         Assert.True(manager.GetUIForm("Home")!.GameObject.IsHeldBack);
         Assert.Empty(shown);
 
