@@ -72,8 +72,8 @@ public sealed class UIManager
     /// <summary>
     /// Where new and reopened forms get their pictures ready before they are first drawn; null draws them at once,
     /// preparing as they draw (headless runs and tests). With it an opening is spread over frames: a new form's
-    /// template is copied on the worker and the copy brought in, and the form opened, in a later frame; its first
-    /// preparation (its first layout and the list of what it draws) runs in a frame after the one it opens in.
+    /// template is copied on the worker and the form opened from the copy in a later frame; its first preparation
+    /// (its first layout and the list of what it draws) runs in the frame after the one it opens in.
     /// </summary>
     public OpeningPreparation? Preparation { get; set; }
 
@@ -341,14 +341,14 @@ public sealed class UIManager
     }
 
     /// <summary>
-    /// With a <see cref="Preparation"/> the worker copies the template; the copy is brought in from a later frame and
-    /// the form opened from the frame after that.
+    /// With a <see cref="Preparation"/> the worker copies the template, and the form opens from the copy in a later
+    /// frame.
     /// </summary>
     private void OnTemplateLoaded(int serialId, GameObject template)
     {
         if (Preparation is { } preparation && template.IsTemplate && loading.ContainsKey(serialId))
         {
-            preparation.CopyInLaterFrame(template.Transform, copy => AdoptCopy(serialId, template, copy?.GameObject, preparation));
+            preparation.CopyInLaterFrame(template.Transform, copy => OpenFromCopy(serialId, template, copy?.GameObject));
             return;
         }
 
@@ -365,33 +365,19 @@ public sealed class UIManager
     }
 
     /// <summary>
-    /// Brings the inert copy made ahead into the form's group, held back, and opens it from a later frame; a load
-    /// cancelled meanwhile drops it. Without a copy (the worker could not make it) the template is copied now.
+    /// Opens the form from the inert copy made ahead (from its template when the worker could not copy it), unless its
+    /// load was cancelled meanwhile; a cancelled load's copy is dropped.
     /// </summary>
-    private void AdoptCopy(int serialId, GameObject template, GameObject? inertCopy, OpeningPreparation preparation)
+    private void OpenFromCopy(int serialId, GameObject template, GameObject? inertCopy)
     {
-        if (inertCopy is null || !loading.TryGetValue(serialId, out var pending) || RefocusedInstead(serialId, pending))
+        if (inertCopy is null)
         {
             CreateInstance(serialId, template);
-            return;
         }
-
-        var instance = helper.AdoptUIForm(inertCopy, pending.Group);
-        if (instance is GameObject adopted)
+        else if (loading.TryGetValue(serialId, out var pending) && !RefocusedInstead(serialId, pending))
         {
-            adopted.IsHeldBack = true;
+            OpenNew(serialId, pending, helper.AdoptUIForm(inertCopy, pending.Group));
         }
-
-        preparation.RunInLaterFrame(() =>
-        {
-            if (!loading.ContainsKey(serialId) || RefocusedInstead(serialId, pending))
-            {
-                helper.ReleaseUIForm(instance);
-                return;
-            }
-
-            OpenNew(serialId, pending, instance);
-        });
     }
 
     /// <summary>A form opened meanwhile, by another request, is refocused instead and this load ends.</summary>

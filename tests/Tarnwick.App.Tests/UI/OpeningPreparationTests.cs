@@ -51,15 +51,15 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Empty(Frame());
         Assert.True(manager.IsLoadingUIForm("Home"));
         worker.RunAll();
-        for (var frame = 0; frame < 3; frame++)
+        for (var frame = 0; frame < 2; frame++)
         {
             // Held back throughout: nothing is drawn.
             Assert.Empty(Frame());
-            opened.Add(manager.HasUIForm("Home") ? $"open, {worker.PendingCount} for the worker" : manager.Root.GetComponentsInChildren<Image>().Count > 0 ? "copy brought in" : "loading");
+            opened.Add(manager.HasUIForm("Home") ? $"open, {worker.PendingCount} for the worker" : "loading");
         }
 
-        // Brought in in one frame, opened in the next, its pictures listed for the worker in the one after.
-        Assert.Equal(["copy brought in", "open, 0 for the worker", "open, 1 for the worker"], opened);
+        // Opened from the copy in one frame, its pictures listed for the worker in the next.
+        Assert.Equal(["open, 0 for the worker", "open, 1 for the worker"], opened);
         Assert.True(manager.GetUIForm("Home")!.GameObject.IsHeldBack);
         Assert.Empty(shown);
 
@@ -76,20 +76,12 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Equal(0, manager.Preparation!.PreparingCount);
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_load_cancelled_while_its_copy_is_made_or_brought_in_opens_nothing_and_leaves_no_copy(int framesBeforeCancelling)
+    [Fact]
+    public void A_load_cancelled_while_its_copy_is_made_opens_nothing_and_leaves_no_copy()
     {
         var serialId = manager.OpenUIForm("Home", "Base");
         loader.CompleteAll();
         worker.RunAll();
-        for (var frame = 0; frame < framesBeforeCancelling; frame++)
-        {
-            Frame();
-        }
-
         manager.CloseUIForm(serialId);
         for (var frame = 0; frame < 6; frame++)
         {
