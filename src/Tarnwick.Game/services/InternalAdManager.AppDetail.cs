@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Tarnwick.Engine.Assets;
 
 namespace Tarnwick;
@@ -28,11 +27,9 @@ public sealed partial class InternalAdManager
         public int weight;
         public bool show;
 
-        [JsonIgnore]
         public Sprite? image;
 
         /// <summary>The cached icon file.</summary>
-        [JsonIgnore]
         public string IconPath => Path.Combine(Inst().RequireCacheFolder(), CacheName(iconUrl));
 
         public bool IsReady() => image is not null && show;
