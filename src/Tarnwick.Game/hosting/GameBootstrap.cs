@@ -1,8 +1,6 @@
 using Tarnwick.App;
 using Tarnwick.App.Resources;
 using Tarnwick.App.UI;
-using Tarnwick.Engine.Content;
-using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosting;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
