@@ -82,7 +82,7 @@ public class GlyphAtlasTests(TextEngineFixture fixture) : IClassFixture<TextEngi
         {
             for (var x = x0; x < x0 + glyph.Width; x++)
             {
-                covered += page.AlphaAt(x, y) > 0.5f ? 1 : 0;
+                covered += page.Pixels[(((y * page.Width) + x) * 4) + 3] > 127 ? 1 : 0;
             }
         }
 
