@@ -60,13 +60,7 @@ public sealed partial class UIFormSplashLogic
         public float Progress() => list.Count == 0 ? 1f : (float)index / list.Count;
 
         /// <summary>The runner, as a timed routine: one task after another from <see cref="index"/> until the end of the list.</summary>
-        public IEnumerator Start() => Start(oneMainThreadTaskPerFrame: false);
-
-        /// <summary>
-        /// The runner; with <paramref name="oneMainThreadTaskPerFrame"/> a task that ran on the main thread ends its
-        /// frame, so start-up's main-thread work is spread one task a frame; otherwise the next task follows at once.
-        /// </summary>
-        public IEnumerator Start(bool oneMainThreadTaskPerFrame)
+        public IEnumerator Start()
         {
             isStart = true;
             if (startsWhen is { } ready && !ready())
@@ -105,10 +99,6 @@ public sealed partial class UIFormSplashLogic
 
                 continueWith?.Invoke(name, action, index);
                 index++;
-                if (oneMainThreadTaskPerFrame && !async && index < list.Count)
-                {
-                    yield return null;
-                }
             }
         }
 

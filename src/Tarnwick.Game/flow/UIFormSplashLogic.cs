@@ -110,10 +110,9 @@ public sealed partial class UIFormSplashLogic : UIFormBaseLogic
     private GameObject? CheckPanel() => checkNode?.Transform.Parent?.GameObject;
 
     /// <summary>
-    /// Starts the runner once the screen is shown. A screen held back while its pictures are prepared (a window)
-    /// starts it in the frame after the one that first shows it and runs one main-thread task a frame, so the tasks'
-    /// work stays out of the frames that open and first draw the screen and no frame takes several of them; one shown
-    /// in the frame it opens (nothing to prepare, as headless) starts it in that frame and runs the tasks back to back.
+    /// Starts the runner once the screen is shown. A screen held back while its pictures are prepared starts it in the
+    /// frame after the one that first shows it, so the tasks' work stays out of the frames that open and first draw
+    /// the screen; one shown in the frame it opens (nothing to prepare) starts it in that frame.
     /// </summary>
     private void StartOnceShown(LoadTask task)
     {
@@ -128,7 +127,7 @@ public sealed partial class UIFormSplashLogic : UIFormBaseLogic
             }
 
             StopWaitingToBeShown();
-            StartRoutine(World.Time.FrameCount == openedInFrame ? task.Start() : FromNextFrame(task.Start(oneMainThreadTaskPerFrame: true)));
+            StartRoutine(World.Time.FrameCount == openedInFrame ? task.Start() : FromNextFrame(task.Start()));
         };
         GameFramework.Framework.UIManager.FormOpened += whenShown;
     }

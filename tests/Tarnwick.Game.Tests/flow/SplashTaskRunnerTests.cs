@@ -61,7 +61,7 @@ public sealed class SplashTaskRunnerTests : IDisposable
     }
 
     [Fact]
-    public void A_splash_held_back_while_its_pictures_are_prepared_runs_its_tasks_from_the_frame_after_it_is_first_shown_one_main_thread_task_a_frame()
+    public void A_splash_held_back_while_its_pictures_are_prepared_runs_its_tasks_from_the_frame_after_it_is_first_shown_back_to_back()
     {
         var worker = new ManualBackgroundWork();
         var ui = GameFramework.Framework.UIManager;
@@ -87,7 +87,7 @@ public sealed class SplashTaskRunnerTests : IDisposable
                 return ranIn.Count == 3;
             },
             100));
-        Assert.Equal([shownIn + 1, shownIn + 2, shownIn + 3], ranIn);
+        Assert.Equal([shownIn + 1, shownIn + 1, shownIn + 1], ranIn);
     }
 
     [Fact]
