@@ -19,6 +19,18 @@ public class DefaultUIFormHelper
     }
 
     /// <summary>
+    /// Brings an inert copy of the template, made ahead off the main thread, into the group's object, as
+    /// <see cref="InstantiateUIForm"/> would have copied it there; its creation hooks run now.
+    /// </summary>
+    public virtual object AdoptUIForm(GameObject inertCopy, UIGroup uiGroup)
+    {
+        ArgumentNullException.ThrowIfNull(inertCopy);
+        ArgumentNullException.ThrowIfNull(uiGroup);
+        var world = uiGroup.Helper.World ?? throw new InvalidOperationException($"the UI group '{uiGroup.Name}' is not in a world");
+        return world.Adopt(inertCopy.Transform, uiGroup.Helper.Transform).GameObject;
+    }
+
+    /// <summary>
     /// Called for every new instance, which <see cref="InstantiateUIForm"/> placed in the group's object: answers its
     /// <see cref="UIForm"/>, added when missing; null (with an error) when the instance is not a scene object.
     /// </summary>
