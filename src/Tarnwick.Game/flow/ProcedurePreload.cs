@@ -26,7 +26,7 @@ public sealed class ProcedurePreload : ProcedureBase
     /// The screens whose templates are loaded ahead, and their first instances copied ahead, so that the first of them
     /// opens at once.
     /// </summary>
-    public static readonly IReadOnlyList<string> PreloadForms = [ProcedureHome.TopForm, "UIForm_GameLevel", ProcedureHome.SelectLevelForm];
+    public static readonly IReadOnlyList<string> PreloadForms = [ProcedureHome.TopForm, "UIForm_GameLevel", ProcedureHome.SelectLevelForm, LevelScreenForms.Challenge];
 
     private const float Done = 0.999f;
 
