@@ -10,10 +10,10 @@ namespace Tarnwick;
 /// </summary>
 public sealed class ChallengeRandom : ChallengeBase
 {
-    /// <summary>The card kinds: a kind's position in this list is its <see cref="Card.type"/>.</summary>
     /// <summary>The most a deal check ahead runs for.</summary>
     private static readonly TimeSpan WarmCheckTime = TimeSpan.FromMilliseconds(4);
 
+    /// <summary>The card kinds: a kind's position in this list is its <see cref="Card.type"/>.</summary>
     public List<RandomData> randomList = [];
 
     /// <summary>Deals kinds to the cards on the board again, keeping their pictures in step, until the solver wins it.</summary>

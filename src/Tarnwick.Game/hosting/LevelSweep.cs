@@ -5,8 +5,8 @@ namespace Tarnwick;
 
 /// <summary>
 /// Opens every level in playing order, one after another, for measuring level opens (<c>--open-levels</c>): once home
-/// has settled, level 1 (unless home opened it); each next one <see cref="SettleFrames"/> frames after the last was drawn; after the last
-/// level the game quits. Removes itself when done.
+/// has settled, level 1 (unless home opened it); each next one <see cref="SettleFrames"/> frames after the last was
+/// drawn; after the last level the game quits. Removes itself when done.
 /// </summary>
 public sealed class LevelSweep : Behaviour, IUpdatable
 {

@@ -20,7 +20,6 @@ public class UIFormHelper : DefaultUIFormHelper
 
     private static UIManager? uiManager;
 
-
     public static UIManager UIManager =>
         uiManager ?? throw new InvalidOperationException("forms are not set up yet: UIFormHelper.Configure is called with the form manager at start-up");
 
@@ -123,7 +122,7 @@ public class UIFormHelper : DefaultUIFormHelper
         }
     }
 
-    /// <summary>Where first instances are copied ahead; made on the resource worker with the first <see cref="CopyAhead"/>.</summary>
+    /// <summary>Where first instances are copied ahead; made, copying on the resource worker, by the first <see cref="CopyAhead"/>.</summary>
     public UIFormCopiesAhead? CopiesAhead { get; set; }
 
     /// <summary>The copy made ahead of the template when there is one, otherwise a new copy.</summary>
