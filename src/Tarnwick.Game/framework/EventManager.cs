@@ -6,13 +6,16 @@ namespace Tarnwick;
 /// <summary>
 /// The game's typed event bus. An event reaches the handlers registered for its exact class (never those of a base
 /// class): first the handler methods of registered listeners, in registration order, then the plain callbacks.
-/// An error thrown by a handler ends the dispatch and reaches the caller of <see cref="Call"/>. Main thread only.
+/// An error thrown by a handler ends the dispatch and reaches the caller of <see cref="Call"/>. Main thread only,
+/// apart from <see cref="PrepareHandlers"/>.
 /// </summary>
 public sealed class EventManager : Single<EventManager>
 {
     private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private static readonly Dictionary<MethodInfo, Action<object, Event>> Invokers = [];
+
+    private static readonly Dictionary<Type, MethodInfo[]> HandlersByType = [];
 
     private readonly Dictionary<Type, OrderedDictionary<object, List<Action<object, Event>>>> listenerDic = [];
     private readonly Dictionary<Type, HashSet<Action<Event>>> actionDic = [];
@@ -24,7 +27,7 @@ public sealed class EventManager : Single<EventManager>
     public void AddListener(IListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        foreach (var method in HandlerMethods(listener))
+        foreach (var method in HandlerMethods(listener.GetType()))
         {
             var parameters = method.GetParameters();
             if (parameters.Length != 1)
@@ -63,15 +66,9 @@ public sealed class EventManager : Single<EventManager>
     public void RemoveListener(IListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        foreach (var method in HandlerMethods(listener))
+        foreach (var method in HandlerMethods(listener.GetType()))
         {
-            var parameters = method.GetParameters();
-            if (parameters.Length != 1 || parameters[0].ParameterType.IsAbstract || !parameters[0].ParameterType.IsSubclassOf(typeof(Event)))
-            {
-                continue;
-            }
-
-            if (listenerDic.TryGetValue(parameters[0].ParameterType, out var listeners))
+            if (EventTypeOf(method) is { } eventType && listenerDic.TryGetValue(eventType, out var listeners))
             {
                 listeners.Remove(listener);
             }
@@ -126,9 +123,47 @@ public sealed class EventManager : Single<EventManager>
         }
     }
 
-    private static IEnumerable<MethodInfo> HandlerMethods(IListener listener) =>
-        listener.GetType().GetMethods(InstanceMethods)
-            .Where(method => method.ReturnType == typeof(void) && method.IsDefined(typeof(EventHandlerAttribute), inherit: true));
+    /// <summary>
+    /// For a worker thread: compiles the calls of the well-formed handler methods of <paramref name="listenerType"/>
+    /// ahead, so registering its first listener on the main thread does not pay for it; a malformed handler is left to
+    /// <see cref="AddListener(IListener)"/>, which reports it.
+    /// </summary>
+    public static void PrepareHandlers(Type listenerType)
+    {
+        ArgumentNullException.ThrowIfNull(listenerType);
+        foreach (var method in HandlerMethods(listenerType))
+        {
+            if (EventTypeOf(method) is not null)
+            {
+                InvokerOf(method);
+            }
+        }
+    }
+
+    /// <summary>The methods of the class marked as handlers, found once per class.</summary>
+    private static MethodInfo[] HandlerMethods(Type listenerType)
+    {
+        lock (HandlersByType)
+        {
+            if (!HandlersByType.TryGetValue(listenerType, out var methods))
+            {
+                methods = [.. listenerType.GetMethods(InstanceMethods)
+                    .Where(method => method.ReturnType == typeof(void) && method.IsDefined(typeof(EventHandlerAttribute), inherit: true))];
+                HandlersByType.Add(listenerType, methods);
+            }
+
+            return methods;
+        }
+    }
+
+    /// <summary>The event class a well-formed handler takes, or null.</summary>
+    private static Type? EventTypeOf(MethodInfo method)
+    {
+        var parameters = method.GetParameters();
+        return parameters.Length == 1 && !parameters[0].ParameterType.IsAbstract && parameters[0].ParameterType.IsSubclassOf(typeof(Event))
+            ? parameters[0].ParameterType
+            : null;
+    }
 
     /// <summary>A compiled call of a handler method, made once per method, so dispatch involves no reflection.</summary>
     private static Action<object, Event> InvokerOf(MethodInfo method)

@@ -109,6 +109,35 @@ public class UIFormHelper : DefaultUIFormHelper
         }
     }
 
+    /// <summary>
+    /// Copies the form template on the resource worker, for the form's first open to adopt, when the forms are prepared
+    /// before they are drawn (a window; headless runs copy at open, so frame N is the same state in every run).
+    /// </summary>
+    public static void CopyAhead(GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (uiManager is { Preparation: not null, Helper: UIFormHelper helper } && GameFramework.HasFramework)
+        {
+            (helper.CopiesAhead ??= new UIFormCopiesAhead(GameFramework.Framework.ResourceManager.Background)).CopyAhead(template);
+        }
+    }
+
+    /// <summary>Where first instances are copied ahead; made, copying on the resource worker, by the first <see cref="CopyAhead"/>.</summary>
+    public UIFormCopiesAhead? CopiesAhead { get; set; }
+
+    /// <summary>The copy made ahead of the template when there is one, otherwise a new copy.</summary>
+    public override object InstantiateUIForm(GameObject uiFormAsset, UIGroup uiGroup)
+    {
+        ArgumentNullException.ThrowIfNull(uiFormAsset);
+        ArgumentNullException.ThrowIfNull(uiGroup);
+        if (CopiesAhead?.Take(uiFormAsset) is { } copy && uiGroup.Helper.World is { } world)
+        {
+            return world.Adopt(copy.Transform, uiGroup.Helper.Transform).GameObject;
+        }
+
+        return base.InstantiateUIForm(uiFormAsset, uiGroup);
+    }
+
     /// <summary>Stretches the new instance, already in its group, over the group's rectangle and answers its form component.</summary>
     public override UIForm? CreateUIForm(object uiFormInstance, UIGroup uiGroup, object? userData)
     {
