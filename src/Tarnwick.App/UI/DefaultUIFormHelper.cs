@@ -18,6 +18,9 @@ public class DefaultUIFormHelper
         return world.Instantiate(uiFormAsset, uiGroup.Helper.Transform);
     }
 
+    /// <summary>An inert copy of the template made ahead of its load, taken for the form's open; null when there is none.</summary>
+    public virtual GameObject? TakeCopyMadeAhead(GameObject uiFormAsset) => null;
+
     /// <summary>
     /// Brings an inert copy of the template, made ahead off the main thread, into the group's object, as
     /// <see cref="InstantiateUIForm"/> would have copied it there; its creation hooks run now.

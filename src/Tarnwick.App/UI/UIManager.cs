@@ -341,18 +341,36 @@ public sealed class UIManager
     }
 
     /// <summary>
-    /// With a <see cref="Preparation"/> the worker copies the template, and the form opens from the copy in a later
-    /// frame.
+    /// Opens the form from the helper's copy made ahead when it has one; else, with a <see cref="Preparation"/>, the
+    /// worker copies the template and the form opens from the copy in a later frame.
     /// </summary>
     private void OnTemplateLoaded(int serialId, GameObject template)
     {
-        if (Preparation is { } preparation && template.IsTemplate && loading.ContainsKey(serialId))
+        if (helper.TakeCopyMadeAhead(template) is { } madeAhead)
+        {
+            OpenFromCopyMadeAhead(serialId, template, madeAhead);
+        }
+        else if (Preparation is { } preparation && template.IsTemplate && loading.ContainsKey(serialId))
         {
             preparation.CopyInLaterFrame(template.Transform, copy => OpenFromCopy(serialId, template, copy?.GameObject));
-            return;
         }
+        else
+        {
+            CreateInstance(serialId, template);
+        }
+    }
 
-        CreateInstance(serialId, template);
+    /// <summary>With a <see cref="Preparation"/> in a later frame, as a copy the worker makes on the load would be.</summary>
+    private void OpenFromCopyMadeAhead(int serialId, GameObject template, GameObject madeAhead)
+    {
+        if (Preparation is { } preparation)
+        {
+            preparation.RunInLaterFrame(() => OpenFromCopy(serialId, template, madeAhead));
+        }
+        else
+        {
+            OpenFromCopy(serialId, template, madeAhead);
+        }
     }
 
     /// <summary>Makes the form's instance from its template and opens it, unless its load was cancelled.</summary>

@@ -125,18 +125,8 @@ public class UIFormHelper : DefaultUIFormHelper
     /// <summary>Where first instances are copied ahead; made, copying on the resource worker, by the first <see cref="CopyAhead"/>.</summary>
     public UIFormCopiesAhead? CopiesAhead { get; set; }
 
-    /// <summary>The copy made ahead of the template when there is one, otherwise a new copy.</summary>
-    public override object InstantiateUIForm(GameObject uiFormAsset, UIGroup uiGroup)
-    {
-        ArgumentNullException.ThrowIfNull(uiFormAsset);
-        ArgumentNullException.ThrowIfNull(uiGroup);
-        if (CopiesAhead?.Take(uiFormAsset) is { } copy && uiGroup.Helper.World is { } world)
-        {
-            return world.Adopt(copy.Transform, uiGroup.Helper.Transform).GameObject;
-        }
-
-        return base.InstantiateUIForm(uiFormAsset, uiGroup);
-    }
+    /// <summary>The first instance copied ahead of the template (<see cref="CopyAhead"/>), finished, or null.</summary>
+    public override GameObject? TakeCopyMadeAhead(GameObject uiFormAsset) => CopiesAhead?.Take(uiFormAsset);
 
     /// <summary>Stretches the new instance, already in its group, over the group's rectangle and answers its form component.</summary>
     public override UIForm? CreateUIForm(object uiFormInstance, UIGroup uiGroup, object? userData)

@@ -95,6 +95,28 @@ public sealed class OpeningPreparationTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_the_helper_made_ahead_is_opened_in_a_later_frame_without_the_worker_copying_again()
+    {
+        var template = FormWithPicture("Home");
+        var madeAhead = World.CopyInert(template.Transform).GameObject;
+        manager.Helper = new HelperWithCopyAhead(madeAhead);
+        loader.Template = _ => template;
+
+        manager.OpenUIForm("Home", "Base");
+        loader.CompleteAll();
+        Assert.Equal(0, worker.PendingCount);
+        Assert.False(manager.HasUIForm("Home"));
+        var framesToOpen = 0;
+        while (!manager.HasUIForm("Home") && framesToOpen++ < 3)
+        {
+            Frame();
+        }
+
+        Assert.Same(madeAhead, manager.GetUIForm("Home")!.GameObject);
+        Assert.False(madeAhead.IsTemplate);
+    }
+
+    [Fact]
     public void A_form_whose_pictures_are_ready_is_shown_at_once_when_opened_again()
     {
         OpenAndPrepare("Home");
@@ -282,6 +304,18 @@ public sealed class OpeningPreparationTests : IDisposable
     }
 
     /// <summary>Runs the form manager's update and one frame; answers the textures the frame drew.</summary>
+    private sealed class HelperWithCopyAhead(GameObject madeAhead) : DefaultUIFormHelper
+    {
+        private GameObject? kept = madeAhead;
+
+        public override GameObject? TakeCopyMadeAhead(GameObject uiFormAsset)
+        {
+            var taken = kept;
+            kept = null;
+            return taken;
+        }
+    }
+
     private List<Texture> Frame()
     {
         manager.Update(0f, 0f);
