@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
@@ -21,33 +20,37 @@ internal static class WrittenAccessors
             ? accessor
             : null;
 
-    private static Dictionary<(Type, string), MemberAccessor> Build()
+    private static Dictionary<(Type, string), MemberAccessor> Build() => new()
     {
-        var accessors = new Dictionary<(Type, string), MemberAccessor>();
-        AddVector3(accessors, nameof(Transform.LocalPosition), t => t.LocalPosition, (t, v) => t.LocalPosition = v);
-        AddVector3(accessors, nameof(Transform.LocalEulerAngles), t => t.LocalEulerAngles, (t, v) => t.LocalEulerAngles = v);
-        AddVector3(accessors, nameof(Transform.LocalScale), t => t.LocalScale, (t, v) => t.LocalScale = v);
-        AddVector2(accessors, nameof(RectTransform.AnchorMin), t => t.AnchorMin, (t, v) => t.AnchorMin = v);
-        AddVector2(accessors, nameof(RectTransform.AnchorMax), t => t.AnchorMax, (t, v) => t.AnchorMax = v);
-        AddVector2(accessors, nameof(RectTransform.AnchoredPosition), t => t.AnchoredPosition, (t, v) => t.AnchoredPosition = v);
-        AddVector2(accessors, nameof(RectTransform.SizeDelta), t => t.SizeDelta, (t, v) => t.SizeDelta = v);
-        AddVector2(accessors, nameof(RectTransform.Pivot), t => t.Pivot, (t, v) => t.Pivot = v);
-        accessors.Add((typeof(CanvasGroup), nameof(CanvasGroup.alpha)), MemberAccessor.Number(o => ((CanvasGroup)o).alpha, (o, v) => ((CanvasGroup)o).alpha = v));
-        accessors.Add((typeof(CanvasGroup), nameof(CanvasGroup.interactable)), MemberAccessor.Value(typeof(bool), (o, v) => ((CanvasGroup)o).interactable = (bool)v));
-        accessors.Add((typeof(CanvasGroup), nameof(CanvasGroup.blocksRaycasts)), MemberAccessor.Value(typeof(bool), (o, v) => ((CanvasGroup)o).blocksRaycasts = (bool)v));
-        return accessors;
-    }
+        [(typeof(Transform), "LocalPosition.X")] = Number(o => T(o).LocalPosition.X, (o, v) => T(o).LocalPosition = T(o).LocalPosition with { X = v }),
+        [(typeof(Transform), "LocalPosition.Y")] = Number(o => T(o).LocalPosition.Y, (o, v) => T(o).LocalPosition = T(o).LocalPosition with { Y = v }),
+        [(typeof(Transform), "LocalPosition.Z")] = Number(o => T(o).LocalPosition.Z, (o, v) => T(o).LocalPosition = T(o).LocalPosition with { Z = v }),
+        [(typeof(Transform), "LocalEulerAngles.X")] = Number(o => T(o).LocalEulerAngles.X, (o, v) => T(o).LocalEulerAngles = T(o).LocalEulerAngles with { X = v }),
+        [(typeof(Transform), "LocalEulerAngles.Y")] = Number(o => T(o).LocalEulerAngles.Y, (o, v) => T(o).LocalEulerAngles = T(o).LocalEulerAngles with { Y = v }),
+        [(typeof(Transform), "LocalEulerAngles.Z")] = Number(o => T(o).LocalEulerAngles.Z, (o, v) => T(o).LocalEulerAngles = T(o).LocalEulerAngles with { Z = v }),
+        [(typeof(Transform), "LocalScale.X")] = Number(o => T(o).LocalScale.X, (o, v) => T(o).LocalScale = T(o).LocalScale with { X = v }),
+        [(typeof(Transform), "LocalScale.Y")] = Number(o => T(o).LocalScale.Y, (o, v) => T(o).LocalScale = T(o).LocalScale with { Y = v }),
+        [(typeof(Transform), "LocalScale.Z")] = Number(o => T(o).LocalScale.Z, (o, v) => T(o).LocalScale = T(o).LocalScale with { Z = v }),
+        [(typeof(RectTransform), "AnchorMin.X")] = Number(o => R(o).AnchorMin.X, (o, v) => R(o).AnchorMin = R(o).AnchorMin with { X = v }),
+        [(typeof(RectTransform), "AnchorMin.Y")] = Number(o => R(o).AnchorMin.Y, (o, v) => R(o).AnchorMin = R(o).AnchorMin with { Y = v }),
+        [(typeof(RectTransform), "AnchorMax.X")] = Number(o => R(o).AnchorMax.X, (o, v) => R(o).AnchorMax = R(o).AnchorMax with { X = v }),
+        [(typeof(RectTransform), "AnchorMax.Y")] = Number(o => R(o).AnchorMax.Y, (o, v) => R(o).AnchorMax = R(o).AnchorMax with { Y = v }),
+        [(typeof(RectTransform), "AnchoredPosition.X")] = Number(o => R(o).AnchoredPosition.X, (o, v) => R(o).AnchoredPosition = R(o).AnchoredPosition with { X = v }),
+        [(typeof(RectTransform), "AnchoredPosition.Y")] = Number(o => R(o).AnchoredPosition.Y, (o, v) => R(o).AnchoredPosition = R(o).AnchoredPosition with { Y = v }),
+        [(typeof(RectTransform), "SizeDelta.X")] = Number(o => R(o).SizeDelta.X, (o, v) => R(o).SizeDelta = R(o).SizeDelta with { X = v }),
+        [(typeof(RectTransform), "SizeDelta.Y")] = Number(o => R(o).SizeDelta.Y, (o, v) => R(o).SizeDelta = R(o).SizeDelta with { Y = v }),
+        [(typeof(RectTransform), "Pivot.X")] = Number(o => R(o).Pivot.X, (o, v) => R(o).Pivot = R(o).Pivot with { X = v }),
+        [(typeof(RectTransform), "Pivot.Y")] = Number(o => R(o).Pivot.Y, (o, v) => R(o).Pivot = R(o).Pivot with { Y = v }),
+        [(typeof(CanvasGroup), "alpha")] = Number(o => G(o).alpha, (o, v) => G(o).alpha = v),
+        [(typeof(CanvasGroup), "interactable")] = MemberAccessor.Value(typeof(bool), (o, v) => G(o).interactable = (bool)v),
+        [(typeof(CanvasGroup), "blocksRaycasts")] = MemberAccessor.Value(typeof(bool), (o, v) => G(o).blocksRaycasts = (bool)v),
+    };
 
-    private static void AddVector3(Dictionary<(Type, string), MemberAccessor> accessors, string member, Func<Transform, Vector3> get, Action<Transform, Vector3> set)
-    {
-        accessors.Add((typeof(Transform), member + ".X"), MemberAccessor.Number(o => get((Transform)o).X, (o, v) => set((Transform)o, get((Transform)o) with { X = v })));
-        accessors.Add((typeof(Transform), member + ".Y"), MemberAccessor.Number(o => get((Transform)o).Y, (o, v) => set((Transform)o, get((Transform)o) with { Y = v })));
-        accessors.Add((typeof(Transform), member + ".Z"), MemberAccessor.Number(o => get((Transform)o).Z, (o, v) => set((Transform)o, get((Transform)o) with { Z = v })));
-    }
+    private static MemberAccessor Number(Func<object, float> get, Action<object, float> set) => MemberAccessor.Number(get, set);
 
-    private static void AddVector2(Dictionary<(Type, string), MemberAccessor> accessors, string member, Func<RectTransform, Vector2> get, Action<RectTransform, Vector2> set)
-    {
-        accessors.Add((typeof(RectTransform), member + ".X"), MemberAccessor.Number(o => get((RectTransform)o).X, (o, v) => set((RectTransform)o, get((RectTransform)o) with { X = v })));
-        accessors.Add((typeof(RectTransform), member + ".Y"), MemberAccessor.Number(o => get((RectTransform)o).Y, (o, v) => set((RectTransform)o, get((RectTransform)o) with { Y = v })));
-    }
+    private static Transform T(object target) => (Transform)target;
+
+    private static RectTransform R(object target) => (RectTransform)target;
+
+    private static CanvasGroup G(object target) => (CanvasGroup)target;
 }
