@@ -140,7 +140,12 @@ public sealed class FontLibrary : IDisposable
     {
         try
         {
-            var data = new FontData(assets.ReadBytes(path));
+            var data = FontData.Map(assets.OpenRead(path));
+            if (data is null)
+            {
+                return (null, NotAFont(path));
+            }
+
             try
             {
                 SKTypeface? typeface;
@@ -152,7 +157,7 @@ public sealed class FontLibrary : IDisposable
                 if (typeface is null || typeface.GlyphCount == 0)
                 {
                     typeface?.Dispose();
-                    return (null, $"font '{path}' is not a TrueType or OpenType font; its text is drawn in the fallback fonts");
+                    return (null, NotAFont(path));
                 }
 
                 return (new FontFace(path, typeface, data), null);
@@ -166,5 +171,11 @@ public sealed class FontLibrary : IDisposable
         {
             return (null, $"font '{path}' could not be loaded ({e.Message}); its text is drawn in the fallback fonts");
         }
+        catch (IOException e)
+        {
+            return (null, $"font '{path}' could not be mapped ({e.Message}); its text is drawn in the fallback fonts");
+        }
     }
+
+    private static string NotAFont(string path) => $"font '{path}' is not a TrueType or OpenType font; its text is drawn in the fallback fonts";
 }

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Tarnwick;
@@ -14,6 +13,7 @@ public sealed class EventManager : Single<EventManager>
     private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private static readonly Dictionary<MethodInfo, Action<object, Event>> Invokers = [];
+    private static readonly MethodInfo TypedInvoker = typeof(EventManager).GetMethod(nameof(Typed), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private static readonly Dictionary<Type, MethodInfo[]> HandlersByType = [];
 
@@ -165,24 +165,32 @@ public sealed class EventManager : Single<EventManager>
             : null;
     }
 
-    /// <summary>A compiled call of a handler method, made once per method, so dispatch involves no reflection.</summary>
+    /// <summary>
+    /// A typed call of a handler method, made once per method, so dispatch involves no reflection. It is a delegate
+    /// bound to the method through one generic wrapper, so making it compiles no code per handler.
+    /// </summary>
     private static Action<object, Event> InvokerOf(MethodInfo method)
     {
         lock (Invokers)
         {
             if (!Invokers.TryGetValue(method, out var invoker))
             {
-                var listener = Expression.Parameter(typeof(object), "listener");
-                var argument = Expression.Parameter(typeof(Event), "argument");
-                var call = Expression.Call(
-                    Expression.Convert(listener, method.DeclaringType!),
-                    method,
-                    Expression.Convert(argument, method.GetParameters()[0].ParameterType));
-                invoker = Expression.Lambda<Action<object, Event>>(call, listener, argument).Compile();
+                var listenerType = method.DeclaringType!;
+                invoker = listenerType.IsValueType
+                    ? (listener, argument) => method.Invoke(listener, BindingFlags.DoNotWrapExceptions, null, [argument], null)
+                    : (Action<object, Event>)TypedInvoker.MakeGenericMethod(listenerType, method.GetParameters()[0].ParameterType).Invoke(null, [method])!;
                 Invokers.Add(method, invoker);
             }
 
             return invoker;
         }
+    }
+
+    private static Action<object, Event> Typed<TListener, TEvent>(MethodInfo method)
+        where TListener : class
+        where TEvent : Event
+    {
+        var handler = method.CreateDelegate<Action<TListener, TEvent>>();
+        return (listener, argument) => handler((TListener)listener, (TEvent)argument);
     }
 }
