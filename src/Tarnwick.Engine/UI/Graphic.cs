@@ -16,6 +16,7 @@ public abstract class Graphic : Behaviour, IDrawable, IPlacementListener
 
     private CanvasGroup[] laterGroups = [];
     private int laterGroupsFoundAt = -1;
+    private World? drawnIn;
     private RectTransform? rectTransform;
 
     // The quads of the last recorded drawing, kept while the widget's placement and rectangle stay as they were.
@@ -78,7 +79,8 @@ public abstract class Graphic : Behaviour, IDrawable, IPlacementListener
     /// </summary>
     private CanvasGroup[] LaterGroups()
     {
-        var version = World?.StructureVersion ?? -1;
+        // A live widget stays in its world until it is disabled: kept, so drawing does not read the object for it.
+        var version = (drawnIn ??= World)?.StructureVersion ?? -1;
         if (version >= 0 && version == laterGroupsFoundAt)
         {
             return laterGroups;
@@ -113,6 +115,7 @@ public abstract class Graphic : Behaviour, IDrawable, IPlacementListener
     private protected override void OnDisabling()
     {
         base.OnDisabling();
+        drawnIn = null;
         recordKept = false;
         watchedPlacement?.RemovePlacementListener(this);
         watchedPlacement = null;
