@@ -19,8 +19,10 @@ public abstract class Graphic : Behaviour, IDrawable, IPlacementListener
     private World? drawnIn;
     private RectTransform? rectTransform;
 
-    // The quads of the last recorded drawing, kept while the widget's placement and rectangle stay as they were.
-    private RecordedQuad[] recordedQuads = [];
+    // The quads of the last recorded drawing, kept while the widget's placement and rectangle stay as they were; the
+    // first in the widget itself, so replaying a one-quad drawing reads nothing else.
+    private RecordedQuad firstRecorded;
+    private RecordedQuad[] moreRecorded = [];
     private int recordedCount;
     private bool recording;
     private bool recordKept;
@@ -136,14 +138,21 @@ public abstract class Graphic : Behaviour, IDrawable, IPlacementListener
             return false;
         }
 
-        for (var i = 0; i < recordedCount; i++)
+        if (recordedCount > 0)
         {
-            ref readonly var quad = ref recordedQuads[i];
-            drawList.AddQuad(quad.Texture, quad.Source, quad.Centre, quad.Size, Middle, quad.Rotation, quad.Tint);
+            Replay(drawList, firstRecorded);
+        }
+
+        for (var i = 0; i < recordedCount - 1; i++)
+        {
+            Replay(drawList, moreRecorded[i]);
         }
 
         return true;
     }
+
+    private static void Replay(DrawList drawList, in RecordedQuad quad) =>
+        drawList.AddQuad(quad.Texture, quad.Source, quad.Centre, quad.Size, Middle, quad.Rotation, quad.Tint);
 
     /// <summary>The quads <see cref="AddQuad"/> adds from now until <see cref="EndRecording"/> are kept for <see cref="ReplayRecorded"/>.</summary>
     protected void BeginRecording()
@@ -219,12 +228,22 @@ public abstract class Graphic : Behaviour, IDrawable, IPlacementListener
 
     private void Record(in RecordedQuad quad)
     {
-        if (recordedCount == recordedQuads.Length)
+        if (recordedCount == 0)
         {
-            Array.Resize(ref recordedQuads, Math.Max(1, recordedCount * 2));
+            firstRecorded = quad;
+        }
+        else
+        {
+            var at = recordedCount - 1;
+            if (at == moreRecorded.Length)
+            {
+                Array.Resize(ref moreRecorded, Math.Max(8, at * 2));
+            }
+
+            moreRecorded[at] = quad;
         }
 
-        recordedQuads[recordedCount++] = quad;
+        recordedCount++;
     }
 
     /// <summary>One quad as <see cref="AddQuad"/> added it, before the draw list's alphas and clips.</summary>

@@ -105,6 +105,8 @@ public class ImageTests
         scene.Frame();
         var changed = Quads();
         Assert.NotEqual(before, changed);
+        scene.Frame();
+        Assert.Equal(changed, Quads());
 
         // What a drawing from scratch gives: a disabled image keeps nothing.
         image.Enabled = false;
