@@ -346,7 +346,6 @@ public class Transform : Component
     {
     }
 
-    /// <summary>Called when local values or the parent change; subclasses extend it to invalidate their own caches.</summary>
     /// <summary>
     /// Tells <paramref name="listener"/> of every later change of the world placement or the rectangle. The transform
     /// is brought up to date first: a change reaches a listener only through a transform that was up to date.
@@ -366,6 +365,7 @@ public class Transform : Component
     /// <summary>Brings the world placement up to date, so that the next change of it reaches the listeners.</summary>
     internal void Refresh() => RefreshWorld();
 
+    /// <summary>Called when local values or the parent change; subclasses extend it to invalidate their own caches.</summary>
     protected virtual void MarkChanged()
     {
         if (worldDirty)
