@@ -16,17 +16,28 @@ internal sealed class SettlingScale
     private Vector2 seen;
     private double seenSince;
 
-    /// <summary>The scale to lay out at while the text is drawn at <paramref name="current"/>; changes nothing.</summary>
-    public Vector2 For(Vector2 current) => settled == default ? current : settled;
+    /// <summary>Whether a settled scale is known: from the first <see cref="StartAt"/> on.</summary>
+    public bool HasSettled => settled != default;
 
-    /// <summary>Notes the scale the text is drawn at, at <paramref name="now"/> (seconds), and answers the scale to lay out at.</summary>
+    /// <summary>The scale to lay out at while the text is drawn at <paramref name="current"/>; changes nothing.</summary>
+    public Vector2 For(Vector2 current) => HasSettled ? settled : current;
+
+    /// <summary>Takes <paramref name="rest"/> as the settled scale, the scale the text rests at, unless one is known already.</summary>
+    public void StartAt(Vector2 rest)
+    {
+        if (!HasSettled)
+        {
+            (settled, seen) = (rest, rest);
+        }
+    }
+
+    /// <summary>
+    /// Notes the scale the text is drawn at, at <paramref name="now"/> (seconds), and answers the scale to lay out at;
+    /// the first scale noted settles at once unless <see cref="StartAt"/> gave one.
+    /// </summary>
     public Vector2 Follow(Vector2 current, double now)
     {
-        if (settled == default)
-        {
-            settled = current;
-        }
-
+        StartAt(current);
         if (current == settled)
         {
             seen = current;
@@ -42,7 +53,4 @@ internal sealed class SettlingScale
 
         return settled;
     }
-
-    /// <summary>Takes <paramref name="rest"/> as the settled scale: the scale the text rests at as its opening is prepared.</summary>
-    public void RestAt(Vector2 rest) => (settled, seen) = (rest, rest);
 }

@@ -81,6 +81,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
             return;
         }
 
+        layoutScale.StartAt(RestingUnitPixels());
         var scale = layoutScale.Follow(unitPixels, World?.Time.UnscaledTime ?? 0d);
         var rect = RectTransform.Rect;
         var settings = Settings(scale.Y);
@@ -112,21 +113,26 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
     /// <summary>
     /// The layout drawing <paramref name="upcoming"/> would need with the widget as it is laid out now, for a worker to
     /// prepare ahead; null when there is nothing to prepare (no text, no scale or text system yet, that very layout
-    /// is kept already, or its font is not loaded yet). The widget's scale now is taken as the one it rests at: an
-    /// opening is prepared before its animations move it, and they then draw this layout stretched.
+    /// is kept already, or its font is not loaded yet). It is laid out at the scale the widget rests at, with the
+    /// scales animations are playing taken as one, as it is drawn while they play (a pop-up popping in).
     /// </summary>
     public TextRequest? RequestFor(string upcoming)
     {
         ArgumentNullException.ThrowIfNull(upcoming);
-        var unitPixels = UnitPixels;
-        if (upcoming.Length == 0 || unitPixels.X <= 0f || unitPixels.Y <= 0f || FindEngine() is not { } layoutEngine)
+        if (upcoming.Length == 0 || FindEngine() is not { } layoutEngine)
         {
             return null;
         }
 
-        layoutScale.RestAt(unitPixels);
-        var settings = Settings(unitPixels.Y);
-        var box = PixelBox(RectTransform.Rect, unitPixels);
+        layoutScale.StartAt(RestingUnitPixels());
+        var scale = layoutScale.For(UnitPixels);
+        if (scale.X <= 0f || scale.Y <= 0f)
+        {
+            return null;
+        }
+
+        var settings = Settings(scale.Y);
+        var box = PixelBox(RectTransform.Rect, scale);
         return cache.Keeps(layoutEngine, upcoming, settings, box) ? null : layoutEngine.Request(upcoming, settings, box);
     }
 
@@ -134,6 +140,35 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
 
     /// <summary>Screen pixels per local unit along x and y; the glyph size follows y.</summary>
     private Vector2 UnitPixels => Vector2.Abs(PixelScale);
+
+    /// <summary>
+    /// The pixels per unit the widget has with the scale of each object that an animation is playing on taken as one:
+    /// the size a text settles at once a pop-in or a pulse ends, looked at before the widget is first laid out.
+    /// </summary>
+    private Vector2 RestingUnitPixels()
+    {
+        var resting = Vector2.One;
+        var moving = false;
+        for (var transform = Transform; transform is not null; transform = transform.Parent)
+        {
+            var local = transform.LocalScale;
+            if (local.X == 1f && local.Y == 1f)
+            {
+                continue;
+            }
+
+            if (transform.GameObject.GetComponent<Animation.Animation>() is { IsActiveAndEnabled: true } animation && animation.IsPlaying())
+            {
+                moving = true;
+            }
+            else
+            {
+                resting *= Vector2.Abs(new Vector2(local.X, local.Y));
+            }
+        }
+
+        return moving ? resting : UnitPixels;
+    }
 
     /// <summary>Measures in local units; before the widget has a scale (or a text system) the size is zero.</summary>
     private Vector2 Measure(float? wrapWidth)

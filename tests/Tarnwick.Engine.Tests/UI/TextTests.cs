@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
@@ -162,20 +163,32 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void ALabelPreparedAtRestAndFirstDrawnMidPopInIsLaidOutAtItsRestingSize()
+    public void ALabelPoppingInIsPreparedAndLaidOutAtItsRestingSizeOnlyOnce()
     {
-        var label = Label(string.Empty, new Vector2(500, 100));
-        var panel = (RectTransform)label.Transform.Parent!;
-        LabelUnder(panel, "its font loaded", new Vector2(500, 100)).RectTransform.AnchoredPosition = new Vector2(0, 400);
+        Label("its font loaded", new Vector2(500, 100)).RectTransform.AnchoredPosition = new Vector2(0, 400);
         world.RunFrame(0.02);
-        Assert.NotNull(label.RequestFor("Free Gift"));
-
-        label.text = "Free Gift";
-        panel.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+        var label = Label(string.Empty, new Vector2(500, 100));
+        var panel = label.Transform.Parent!;
+        var popIn = panel.GameObject.AddComponent<Tarnwick.Engine.Animation.Animation>();
+        popIn.clip = ClipReader.Read("pop_in", File.ReadAllText(Path.Combine(assets.ContentRoot, "clips/pop_in.yaml")), "clips/pop_in.yaml", path => throw new AssetLoadException(path, "no sprites here"));
+        popIn.Play();
         world.RunFrame(1d / 60d);
+        Assert.InRange(panel.LocalScale.X, 0f, 0.3f);
+        Assert.Equal(24, label.RequestFor("Free Gift")?.Settings.PixelSize);
+        label.text = "Free Gift";
 
-        Assert.Equal(24, label.CurrentLayout!.PixelSize);
-        Assert.All(Quads(), quad => Assert.InRange(quad.Size.Y, 0.1f, 24f * 0.3f * 1.5f));
+        var layouts = new HashSet<TextLayout>();
+        var glyphs = -1;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            world.RunFrame(1d / 60d);
+            layouts.Add(label.CurrentLayout!);
+            glyphs = frame == 0 ? system.Engine.Atlas.GlyphCount : glyphs;
+        }
+
+        Assert.Equal(1f, panel.LocalScale.X, 3);
+        Assert.Equal(24, Assert.Single(layouts).PixelSize);
+        Assert.Equal(glyphs, system.Engine.Atlas.GlyphCount);
     }
 
     private static readonly Func<Vector2, Vector2, bool> NearVectors = (a, b) => Vector2.Distance(a, b) < 1e-3f;
