@@ -81,7 +81,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
             return;
         }
 
-        layoutScale.StartAt(RestingUnitPixels());
+        StartLayoutScale();
         var scale = layoutScale.Follow(unitPixels, World?.Time.UnscaledTime ?? 0d);
         var rect = RectTransform.Rect;
         var settings = Settings(scale.Y);
@@ -124,7 +124,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
             return null;
         }
 
-        layoutScale.StartAt(RestingUnitPixels());
+        StartLayoutScale();
         var scale = layoutScale.For(UnitPixels);
         if (scale.X <= 0f || scale.Y <= 0f)
         {
@@ -140,6 +140,15 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
 
     /// <summary>Screen pixels per local unit along x and y; the glyph size follows y.</summary>
     private Vector2 UnitPixels => Vector2.Abs(PixelScale);
+
+    /// <summary>Before the first layout: the layout scale starts at the scale the widget rests at.</summary>
+    private void StartLayoutScale()
+    {
+        if (!layoutScale.HasSettled)
+        {
+            layoutScale.StartAt(RestingUnitPixels());
+        }
+    }
 
     /// <summary>
     /// The pixels per unit the widget has with the scale of each object that an animation is playing on taken as one:
