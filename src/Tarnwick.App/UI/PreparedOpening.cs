@@ -8,8 +8,9 @@ namespace Tarnwick.App.UI;
 
 /// <summary>
 /// One root being prepared: the sprite sizes it draws (and those whose pixels its taps read, which keep their CPU
-/// pixels after the upload) and the texts it will lay out, the sprites' textures once the worker made them, and the
-/// textures (the sprites' and the glyph atlas pages the texts' glyphs went into) it waits to see uploaded.
+/// pixels) and the texts it will lay out, the sprites' textures once the worker made them, and the textures (the
+/// drawn sprites' and the glyph atlas pages the texts' glyphs went into) it waits to see uploaded. A texture only
+/// taps read is not uploaded, and its premultiplied copy is dropped: nothing draws it.
 /// </summary>
 internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Sprite Sprite, int Width, int Height, bool ReadsPixels)> requests, List<TextRequest> texts)
 {
@@ -149,11 +150,19 @@ internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Spr
     private List<Texture> TexturesToUpload()
     {
         var all = new List<Texture>();
-        foreach (var texture in textures!)
+        for (var i = 0; i < textures!.Length; i++)
         {
-            if (texture is not null)
+            if (textures[i] is { } texture && !requests[i].ReadsPixels && !all.Contains(texture))
             {
                 all.Add(texture);
+            }
+        }
+
+        for (var i = 0; i < textures.Length; i++)
+        {
+            if (textures[i] is { } texture && requests[i].ReadsPixels && !all.Contains(texture))
+            {
+                texture.TakePremultiplied();
             }
         }
 

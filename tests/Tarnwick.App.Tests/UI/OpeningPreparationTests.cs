@@ -102,7 +102,7 @@ public sealed class OpeningPreparationTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_whose_taps_read_its_pixels_keeps_them_after_the_upload()
+    public void A_picture_whose_taps_read_its_pixels_keeps_them_and_is_not_uploaded_at_the_size_only_taps_read()
     {
         loader.Template = name =>
         {
@@ -119,6 +119,9 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.True(assets.LoadSprite("sprites/sun.svg").TryGetKeptTexture(width, height, out var tapped));
         Assert.NotSame(drawn, tapped);
         Assert.True(tapped.HoldsPixels);
+        Assert.False(tapped.HasPremultiplied);
+        Assert.False(uploads.IsUploaded(tapped));
+        Assert.DoesNotContain(tapped, uploads.Queued);
     }
 
     [Fact]
