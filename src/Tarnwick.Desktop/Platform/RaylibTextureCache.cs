@@ -16,7 +16,8 @@ namespace Tarnwick.Desktop.Platform;
 /// is uploaded whole when it is first drawn. A texture whose <see cref="Texture.Version"/> moved on since its upload (a
 /// glyph atlas page that gained glyphs) has its changed rows sent again in place: queued, all in one step, or else when
 /// it is next drawn. A step that costs about a slice whatever its size (making a GPU copy, or changing one that recent
-/// frames drew from) is only ever a slice's first. Once uploaded, a texture that can draw its pixels again lets go of
+/// frames drew from) is a slice of its own: its cost varies too much (the GL fills a new copy's memory, which may
+/// still have to be mapped) for anything to follow it safely. Once uploaded, a texture that can draw its pixels again lets go of
 /// its CPU copy (<see cref="Texture.ReleasePixels"/>). Copies not drawn for a while are released.
 /// </summary>
 internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
@@ -90,11 +91,17 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         while (queue.Count > 0 && (spent == 0.0 || (!queue[0].IsCostly && spent + longestBand < SliceMilliseconds)))
         {
             var pending = queue[0];
+            var costly = pending.IsCostly;
             SendRows(pending, pending.OwnsGpu ? BandBytes : int.MaxValue);
             if (pending.IsComplete)
             {
                 queue.RemoveAt(0);
                 Keep(pending);
+            }
+
+            if (costly)
+            {
+                return;
             }
 
             var now = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -66,6 +66,23 @@ public sealed class RaylibTextureCacheTests : IDisposable
     }
 
     [SkippableFact]
+    public void EachGpuCopyIsMadeInASliceOfItsOwn()
+    {
+        var noWindow = DisplayProbe.WhyNoWindow();
+        Skip.If(noWindow is not null, noWindow);
+        var textures = Enumerable.Range(0, 3).Select(i => new Texture(4, 4, Solid(200, 0, 0), $"small {i}")).ToList();
+        using var backend = new RaylibBackend(vsync: false);
+        var uploads = backend.TextureUploads;
+        textures.ForEach(uploads.Enqueue);
+
+        for (var slice = 1; slice <= textures.Count; slice++)
+        {
+            uploads.UploadSlice();
+            Assert.Equal(slice, textures.Count(uploads.IsUploaded));
+        }
+    }
+
+    [SkippableFact]
     public void ChangedRowsQueuedAheadCountAsNotUploadedUntilTheirSlicesAreSent()
     {
         var noWindow = DisplayProbe.WhyNoWindow();
