@@ -21,6 +21,8 @@ namespace Tarnwick.Desktop.Platform;
 /// lets go of its CPU copy (<see cref="Texture.ReleasePixels"/>). Copies not drawn for a while are released, except
 /// that a few large ones are kept spare for as long again: the next texture of exactly that size goes up into one of
 /// them, so the GL need not map and clear fresh memory for it (a level's backdrop: 0.6 to 4 ms, against 0.1 ms).
+/// In a paced window a costly step at the head of the queue is taken in the wait before the next frame when there is
+/// time (<see cref="OfferSpareTime"/>).
 /// </summary>
 internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 {
@@ -29,6 +31,9 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 
     /// <summary>The main thread's time a frame for uploading ahead.</summary>
     public const double SliceMilliseconds = 1.0;
+
+    /// <summary>The least wait of a paced frame in which a costly step is taken (such a step has taken up to 6 ms under load).</summary>
+    public const double SpareTimeMilliseconds = 8.0;
 
     /// <summary>The least size of a released copy kept spare: smaller ones cost little to make afresh.</summary>
     public const int SpareMinBytes = 256 * 1024;
@@ -122,6 +127,25 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
             var now = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             longestBand = Math.Max(longestBand, now - spent);
             spent = now;
+        }
+    }
+
+    /// <summary>
+    /// Offered the wait of a paced frame, with <paramref name="seconds"/> of it left: when the next queued step is a
+    /// costly one and the wait is long enough for the dearest such step seen, it is taken now, outside any frame's
+    /// work, and the next slice goes on with the bands.
+    /// </summary>
+    public void OfferSpareTime(double seconds)
+    {
+        if (queue.Count > 0 && queue[0].IsCostly && seconds * 1000.0 >= SpareTimeMilliseconds)
+        {
+            var pending = queue[0];
+            SendRows(pending, pending.OwnsGpu ? BandBytes : int.MaxValue);
+            if (pending.IsComplete)
+            {
+                queue.RemoveAt(0);
+                Keep(pending);
+            }
         }
     }
 

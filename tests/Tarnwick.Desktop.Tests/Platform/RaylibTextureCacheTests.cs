@@ -83,6 +83,23 @@ public sealed class RaylibTextureCacheTests : IDisposable
     }
 
     [SkippableFact]
+    public void AGpuCopyIsMadeInAPacedFramesWaitWhenTheWaitIsLongEnough()
+    {
+        var noWindow = DisplayProbe.WhyNoWindow();
+        Skip.If(noWindow is not null, noWindow);
+        var texture = new Texture(4, 4, Solid(200, 0, 0), "small");
+        using var window = new RaylibBackend(vsync: false);
+        using var cache = new RaylibTextureCache(idleFrames: 2, () => 0);
+        cache.Enqueue(texture);
+
+        cache.OfferSpareTime((RaylibTextureCache.SpareTimeMilliseconds - 1) / 1000);
+        Assert.False(cache.IsUploaded(texture));
+        cache.OfferSpareTime(RaylibTextureCache.SpareTimeMilliseconds / 1000);
+        Assert.True(cache.IsUploaded(texture));
+        Assert.Equal(0, cache.QueuedCount);
+    }
+
+    [SkippableFact]
     public void ALargeReleasedCopyIsTakenByTheNextTextureOfItsSizeAndASpareUnusedForTheIdleLimitIsUnloaded()
     {
         var noWindow = DisplayProbe.WhyNoWindow();
