@@ -52,10 +52,7 @@ public static class DesktopRunner
         using var assets = new AssetDatabase(contentRoot);
         var templates = DesktopContent.CreateLibrary(assets);
         var showsScene = options.Demo || options.Gallery || options.PreviewPath is not null;
-        if (!showsScene && !options.Headless)
-        {
-            GameBootstrap.PreloadStartupForms(templates);
-        }
+        var loadedAhead = showsScene || options.Headless ? null : StartupTemplates.LoadAhead(templates);
 
         var desktopMotion = options.Headless || showsScene ? null : DesktopMotionPreference.ReadAsync();
         var preferences = new PreferenceStore(dataFolder, EngineLog.Warn);
@@ -87,6 +84,7 @@ public static class DesktopRunner
             SimulatedAds = true,
             AdPreset = options.Ads,
             Stepped = options.Headless,
+            LoadedAhead = loadedAhead,
             DebugDraw = options.DebugDraw,
             DesktopReducesMotion = desktopMotion is not null && desktopMotion.Wait(DesktopMotionPreference.AnswerTime) && desktopMotion.Result,
             Solution = options.PlaySolution is { } level ? new SolutionRequest(level, scripted, options.Headless ? 0f : SolutionLinger) : null,

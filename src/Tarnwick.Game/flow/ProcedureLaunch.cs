@@ -6,8 +6,8 @@ namespace Tarnwick;
 /// <summary>
 /// The entry procedure: makes the per-frame delay runner, counts the launch (the first use of the catalogues writes
 /// every default), mutes the framework's sound groups as the player's options say, and initialises the resources;
-/// when they are ready it places the level list (<see cref="GameLevelContent"/>) and the audio manager (<see cref="AudioContent"/>), loads the texts and moves on to
-/// <see cref="ProcedurePreload"/>.
+/// when they are ready it loads the texts and moves on to <see cref="ProcedurePreload"/>, which places the level list
+/// and the audio manager behind the splash.
 /// </summary>
 public sealed class ProcedureLaunch : ProcedureBase
 {
@@ -24,10 +24,10 @@ public sealed class ProcedureLaunch : ProcedureBase
             framework.LocalizationManager.Helper = new LocalizationHelper();
         }
 
-        framework.ResourceManager.InitResources(() => GameLevelContent.Place(() => AudioContent.Place(() =>
+        framework.ResourceManager.InitResources(() =>
         {
             LocalizationHelper.LoadData();
             procedureOwner.ChangeProcedure<ProcedurePreload>();
-        })));
+        });
     }
 }

@@ -5,8 +5,10 @@ namespace Tarnwick;
 
 /// <summary>
 /// The second start-up procedure: opens the background and the splash screen with the eleven start-up tasks (the two
-/// appear in one frame, see <see cref="SplashReveal"/>); when the splash screen closes, the home procedure follows. Tasks marked as worker tasks only poll flags that the main thread
-/// sets and hand their main-thread work to <see cref="DelayGame"/>.
+/// appear in one frame, see <see cref="SplashReveal"/>); once the splash is shown it places the level list
+/// (<see cref="GameLevelContent"/>) and the audio manager (<see cref="AudioContent"/>) behind it, and the tasks start
+/// when both are placed. When the splash screen closes, the home procedure follows. Tasks marked as worker tasks only
+/// poll flags that the main thread sets and hand their main-thread work to <see cref="DelayGame"/>.
 /// </summary>
 public sealed class ProcedurePreload : ProcedureBase
 {
@@ -29,15 +31,17 @@ public sealed class ProcedurePreload : ProcedureBase
 
     private float assetProgress;
     private volatile bool cloudReady;
+    private bool contentPlaced;
 
     protected override void OnEnter(ProcedureManager procedureOwner)
     {
         base.OnEnter(procedureOwner);
         Volatile.Write(ref assetProgress, 0f);
         cloudReady = false;
-        SplashReveal.Follow(GameFramework.Framework.UIManager, BackgroundForm, SplashForm);
+        contentPlaced = false;
+        SplashReveal.Follow(GameFramework.Framework.UIManager, BackgroundForm, SplashForm, PlaceContent);
         UIFormHelper.OpenUIForm(BackgroundForm, null);
-        var tasks = CreateTasks().ContinueAllWith(procedureOwner.ChangeProcedure<ProcedureHome>);
+        var tasks = CreateTasks().WaitFor(() => contentPlaced).ContinueAllWith(procedureOwner.ChangeProcedure<ProcedureHome>);
         UIFormHelper.OpenUIForm(SplashForm, tasks);
     }
 
@@ -54,6 +58,9 @@ public sealed class ProcedurePreload : ProcedureBase
         .Add(RemoteConfigLabel, new RemoteConfigTask().Run, true)
         .Add(LevelSortLabel, () => GameLevelManager.Inst().CustomizeLevelSort(), false)
         .Add(ResourcePreloadLabel, () => WorkerWait.Until(() => Volatile.Read(ref assetProgress) >= Done), true);
+
+    /// <summary>The level list, then the audio manager; the splash's frames come first, so this waits until it is shown.</summary>
+    private void PlaceContent() => GameLevelContent.Place(() => AudioContent.Place(() => contentPlaced = true));
 
     /// <summary>
     /// Loads the preloaded screens' templates; each load that ends adds its share to the asset progress. A template

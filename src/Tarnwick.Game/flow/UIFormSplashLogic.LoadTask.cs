@@ -23,6 +23,8 @@ public sealed partial class UIFormSplashLogic
 
         public bool isStart;
 
+        private Func<bool>? startsWhen;
+
         /// <summary>Appends a task; <paramref name="async"/> runs it on a worker thread.</summary>
         public LoadTask Add(string name, Action taskFunc, bool async)
         {
@@ -44,6 +46,16 @@ public sealed partial class UIFormSplashLogic
             return this;
         }
 
+        /// <summary>
+        /// Holds the runner, once started, until <paramref name="condition"/> holds (looked at once a frame): for what
+        /// the tasks need that is still loading behind the splash. The bar moves meanwhile.
+        /// </summary>
+        public LoadTask WaitFor(Func<bool>? condition)
+        {
+            startsWhen = condition;
+            return this;
+        }
+
         /// <summary>1 for an empty list, else the share of finished tasks.</summary>
         public float Progress() => list.Count == 0 ? 1f : (float)index / list.Count;
 
@@ -51,6 +63,11 @@ public sealed partial class UIFormSplashLogic
         public IEnumerator Start()
         {
             isStart = true;
+            if (startsWhen is { } ready && !ready())
+            {
+                yield return Wait.Until(ready);
+            }
+
             if (list.Count == 0)
             {
                 yield break;

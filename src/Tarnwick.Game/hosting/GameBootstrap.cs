@@ -1,8 +1,6 @@
 using Tarnwick.App;
 using Tarnwick.App.Resources;
 using Tarnwick.App.UI;
-using Tarnwick.Engine.Content;
-using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Hosting;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Storage;
@@ -24,8 +22,6 @@ namespace Tarnwick;
 /// </summary>
 public sealed class GameBootstrap
 {
-    private static readonly string[] StartupForms = ["UIForm_BackGround", "UIForm_Splash"];
-
     private readonly GameStartOptions options;
     private readonly GameHost host;
     private readonly IDisposable? adNetwork;
@@ -87,6 +83,7 @@ public sealed class GameBootstrap
 
         world.AddSystem(new AppFrameDriver(framework));
         GameRuntime.World = world;
+        StartupContent.FindLoadedAhead = options.LoadedAhead is { } ahead ? ahead.Find : null;
         GameFramework.Install(framework);
         SettingHelper.Install(framework, options.Preferences);
         UIFormHelper.Configure(framework.UIManager);
@@ -106,30 +103,6 @@ public sealed class GameBootstrap
         AdManager.Inst().CrossPromotion = new InternalAdCrossPromotion();
         var adNetwork = options.SimulatedAds ? AdSimulatorHost.Install(world, framework, options.Assets, options.AdPreset, options.Stepped) : null;
         return new GameBootstrap(world, framework, platform, options, online, adNetwork);
-    }
-
-    /// <summary>
-    /// Loads the templates of the first forms (background and splash) on a worker thread while the window opens, so
-    /// that the splash shows without waiting for the first, cold template load. Problems are reported when the forms
-    /// open, as without the preload; the library's lock keeps the worker and the main thread apart.
-    /// </summary>
-    public static void PreloadStartupForms(TemplateLibrary templates)
-    {
-        ArgumentNullException.ThrowIfNull(templates);
-        ThreadPool.QueueUserWorkItem(_ =>
-        {
-            try
-            {
-                foreach (var form in StartupForms)
-                {
-                    templates.Load(AssetNameMapper.ToContentPath(UIFormHelper.GetUIFormAssetName(form)));
-                }
-            }
-            catch (Exception failure) when (failure is not OutOfMemoryException)
-            {
-                EngineLog.Warn($"the start-up forms could not be loaded ahead: {failure.Message}");
-            }
-        });
     }
 
     /// <summary>Enters the launch procedure; once home is reached, the level and the developer screen the options ask for open, or every level in turn.</summary>

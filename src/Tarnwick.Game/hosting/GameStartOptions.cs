@@ -39,6 +39,9 @@ public sealed record GameStartOptions(AssetDatabase Assets, TemplateLibrary Temp
     /// <summary>The simulated ad network's preset in place of the ad settings' own, or null.</summary>
     public string? AdPreset { get; init; }
 
+    /// <summary>The start's templates, loading since before the window opened, or null (they are read when asked for).</summary>
+    public StartupTemplates? LoadedAhead { get; init; }
+
     /// <summary>Where the resource manager reads assets; null is its own worker thread (at once, in step mode).</summary>
     public IBackgroundWork? AssetReads { get; init; }
 

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Tarnwick.Engine.Assets;
 
 namespace Tarnwick;
@@ -28,11 +27,15 @@ public sealed partial class InternalAdManager
         public int weight;
         public bool show;
 
-        [JsonIgnore]
         public Sprite? image;
 
+        /// <summary>An icon is being decoded for <see cref="image"/>.</summary>
+        private bool decoding;
+
+        /// <summary>Counts the releases, so an icon decoded for an app released meanwhile is let go.</summary>
+        private int loads;
+
         /// <summary>The cached icon file.</summary>
-        [JsonIgnore]
         public string IconPath => Path.Combine(Inst().RequireCacheFolder(), CacheName(iconUrl));
 
         public bool IsReady() => image is not null && show;
@@ -62,25 +65,25 @@ public sealed partial class InternalAdManager
                 .ContinueWith(written => DelayGame.Add(() => OnDownloaded(written, tempPath, iconPath), 0), TaskScheduler.Default);
         }
 
-        /// <summary>Decodes the cached icon (PNG or SVG) once; a file that cannot be decoded leaves the app not ready.</summary>
+        /// <summary>
+        /// Decodes the cached icon (PNG or SVG) once, on a worker thread; the icon is set on the main thread in a later
+        /// frame. A file that cannot be decoded leaves the app not ready.
+        /// </summary>
         public void LoadImage()
         {
             var iconPath = IconPath;
-            if (image is not null || !File.Exists(iconPath))
+            if (image is not null || decoding || !File.Exists(iconPath))
             {
                 return;
             }
 
-            try
-            {
-                var bytes = File.ReadAllBytes(iconPath);
-                image = bytes.AsSpan().StartsWith(PngSignature) ? BitmapSprite.Load(iconPath, bytes) : SvgSprite.Load(iconPath, bytes);
-            }
-            catch (Exception failure) when (failure is AssetLoadException or IOException or UnauthorizedAccessException)
-            {
-                Logger.Warn("AppDetail-" + name + "-Icon 读取失败", iconPath, failure.Message);
-                image = null;
-            }
+            decoding = true;
+            var load = loads;
+            Task.Run(() => Decode(iconPath)).ContinueWith(
+                decoded => DelayGame.Add(() => OnDecoded(decoded, iconPath, load), 0),
+                CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default);
         }
 
         /// <summary>Forgets the icon and deletes its cached file.</summary>
@@ -88,6 +91,8 @@ public sealed partial class InternalAdManager
         {
             (image as IDisposable)?.Dispose();
             image = null;
+            decoding = false;
+            loads++;
             TryDelete(IconPath);
         }
 
@@ -104,6 +109,34 @@ public sealed partial class InternalAdManager
         /// <summary>The cache file name of an icon path: hexadecimal SHA-256 of its text.</summary>
         internal static string CacheName(string iconUrl) =>
             Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(iconUrl))) + ".icon";
+
+        private static Sprite Decode(string iconPath)
+        {
+            var bytes = File.ReadAllBytes(iconPath);
+            return bytes.AsSpan().StartsWith(PngSignature) ? BitmapSprite.Load(iconPath, bytes) : SvgSprite.Load(iconPath, bytes);
+        }
+
+        private void OnDecoded(Task<Sprite> decoded, string iconPath, int load)
+        {
+            if (load != loads)
+            {
+                if (decoded.IsCompletedSuccessfully)
+                {
+                    (decoded.Result as IDisposable)?.Dispose();
+                }
+
+                return;
+            }
+
+            decoding = false;
+            if (decoded.IsCompletedSuccessfully)
+            {
+                image = decoded.Result;
+                return;
+            }
+
+            Logger.Warn("AppDetail-" + name + "-Icon 读取失败", iconPath, decoded.Exception?.InnerException?.Message ?? "cancelled");
+        }
 
         private static void WriteTemp(Task<byte[]> read, string tempPath)
         {

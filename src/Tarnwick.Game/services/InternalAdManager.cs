@@ -26,8 +26,6 @@ public sealed partial class InternalAdManager : Single<InternalAdManager>
     public const string LevelProgressCondition = "level_progress";
     public const float RetrySeconds = 5f;
 
-    private static readonly JsonSerializerOptions CacheJson = new() { IncludeFields = true };
-
     public readonly Dictionary<string, Func<bool>> ready = new(StringComparer.Ordinal);
 
     public string packageName = NativeAPI.PackageName;
@@ -124,15 +122,15 @@ public sealed partial class InternalAdManager : Single<InternalAdManager>
             currentVersion = settings.HasSetting(VersionCodeKey) ? settings.GetInt(VersionCodeKey, -1) : -1;
             if (settings.HasSetting(AppConfigKey))
             {
-                appConfig = FromCache<AppConfig>(settings.GetString(AppConfigKey));
+                appConfig = PromotionCacheJson.ReadConfig(settings.GetString(AppConfigKey));
             }
 
             if (settings.HasSetting(AppDetailListKey))
             {
-                appDetailList = FromCache<List<AppDetail>>(settings.GetString(AppDetailListKey));
+                appDetailList = PromotionCacheJson.ReadApps(settings.GetString(AppDetailListKey));
             }
         }
-        catch (Exception malformed) when (malformed is JsonException or InvalidDataException or NotSupportedException)
+        catch (Exception malformed) when (malformed is JsonException or InvalidDataException)
         {
             Logger.Warn("内推缓存损坏, 已删除: ", malformed.Message);
             settings.RemoveSetting(VersionCodeKey);
@@ -144,12 +142,6 @@ public sealed partial class InternalAdManager : Single<InternalAdManager>
         }
     }
 
-    private static T FromCache<T>(string json)
-        where T : class =>
-        JsonSerializer.Deserialize<CacheEntry<T>>(json, CacheJson)?.data ?? throw new InvalidDataException("the cached entry has no \"data\"");
-
-    private static string ToCache<T>(T data) => JsonSerializer.Serialize(new CacheEntry<T> { data = data }, CacheJson);
-
     private void GetOrCreateConfig(Action? completeAction) =>
         Read(PromotionBackend.ConfigPath, "AppConfig 获取失败, 准备重试...", () => GetOrCreateConfig(completeAction), collection =>
         {
@@ -159,7 +151,7 @@ public sealed partial class InternalAdManager : Single<InternalAdManager>
                 var config = new AppConfig();
                 config.Read(mine);
                 appConfig = config;
-                GameFramework.Setting.SetString(AppConfigKey, ToCache(appConfig));
+                GameFramework.Setting.SetString(AppConfigKey, PromotionCacheJson.Write(appConfig));
                 GameFramework.Setting.Save();
             }
 
@@ -203,7 +195,7 @@ public sealed partial class InternalAdManager : Single<InternalAdManager>
                 }
             }
 
-            GameFramework.Setting.SetString(AppDetailListKey, ToCache(appDetailList));
+            GameFramework.Setting.SetString(AppDetailListKey, PromotionCacheJson.Write(appDetailList));
             GameFramework.Setting.Save();
             completeAction?.Invoke();
             CheckAppDetailImage();
@@ -277,11 +269,5 @@ public sealed partial class InternalAdManager : Single<InternalAdManager>
 
         Logger.Warn(failureMessage, read.Status, error);
         Retry(retry, RetrySeconds);
-    }
-
-    /// <summary>The shape of a cached entry: {"data": ...}.</summary>
-    private sealed class CacheEntry<T>
-    {
-        public T? data;
     }
 }

@@ -79,6 +79,21 @@ public sealed class SplashTaskRunnerTests : IDisposable
     }
 
     [Fact]
+    public void The_tasks_wait_for_what_they_need_while_the_bar_moves()
+    {
+        var ready = false;
+        Open(Tasks().WaitFor(() => ready).Add("main 1", Record("main 1"), false));
+
+        RunUntilTime(0.5);
+        Assert.Empty(Ran());
+        Assert.InRange(Bar, 0.2f, 0.3f);
+
+        ready = true;
+        game.RunFrames(1);
+        Assert.Equal(["main 1 on main"], Ran());
+    }
+
+    [Fact]
     public void An_empty_list_fills_the_bar_in_two_seconds_and_closes_a_second_later()
     {
         Open(Tasks());

@@ -62,8 +62,11 @@ internal sealed class StartupFixture : IDisposable
         Game.Start();
     }
 
-    /// <summary>Everything the host sets up, without starting the procedures: the game's own wiring, on a headless platform.</summary>
-    public void Prepare(INetworkState network, int? level = null, bool testScreen = false, bool stepped = false)
+    /// <summary>
+    /// Everything the host sets up, without starting the procedures: the game's own wiring, on a headless platform;
+    /// with <paramref name="loadAhead"/> the start's templates load on a worker from here, as the windowed game's do.
+    /// </summary>
+    public void Prepare(INetworkState network, int? level = null, bool testScreen = false, bool stepped = false, bool loadAhead = false)
     {
         ResetGame();
         DeviceNetwork.Current = network;
@@ -72,7 +75,15 @@ internal sealed class StartupFixture : IDisposable
         Store = new PreferenceStore(data.Root, EngineLog.Warn);
         Templates = GameContent.CreateLibrary(assets);
         var platform = new GamePlatform(new HeadlessBackend(frameSeconds: FrameSeconds), Input, new SilentAudioDevice(), () => QuitRequests++);
-        Game = GameBootstrap.Create(platform, new GameStartOptions(assets, Templates, Store) { Level = level, TestScreen = testScreen, AssetReads = stepped ? null : new InlineBackgroundWork(), Stepped = stepped, SimulatedAds = stepped });
+        Game = GameBootstrap.Create(platform, new GameStartOptions(assets, Templates, Store)
+        {
+            Level = level,
+            TestScreen = testScreen,
+            AssetReads = stepped ? null : new InlineBackgroundWork(),
+            Stepped = stepped,
+            SimulatedAds = stepped,
+            LoadedAhead = loadAhead ? StartupTemplates.LoadAhead(Templates) : null,
+        });
         SettingNodeBase.ReloadAll();
         Forms = new RecordingFormLoader(Framework.UIManager.Loader);
         Framework.UIManager.Loader = Forms;

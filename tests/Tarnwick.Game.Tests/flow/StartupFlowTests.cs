@@ -1,3 +1,4 @@
+using Tarnwick.App.Resources;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tests.levels;
@@ -33,6 +34,36 @@ public sealed class StartupFlowTests : IDisposable
 
         Assert.Equal(2, PlayerPrefs.STARTUP_COUNT.Value);
         Assert.Equal(["UIForm_Top", "UIForm_SelectLevel"], game.Forms.Requested.Skip(2));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_splash_is_asked_for_before_the_level_list_and_the_audio_are_placed_and_its_tasks_wait_for_both(bool loadedAhead)
+    {
+        game.Prepare(new FixedNetwork(NetworkReachability.ReachableViaLocalAreaNetwork), loadAhead: loadedAhead);
+        var splash = UIFormHelper.GetUIFormAssetName(ProcedurePreload.SplashForm);
+        bool? placedWhenAsked = null;
+        var ranBeforePlaced = false;
+        game.Framework.UIManager.FormOpenRequested += asset => placedWhenAsked ??= asset == splash ? Placed() : null;
+        game.Framework.UIManager.FormOpened += asset =>
+        {
+            if (asset == splash)
+            {
+                UIFormHelper.GetUIFormLogic<UIFormSplashLogic>()!.loadTask!.continueWith = (_, _, _) => ranBeforePlaced |= !Placed();
+            }
+        };
+        game.Game.Start();
+
+        Assert.True(game.RunUntil(() => game.AtHome, ManyFrames), string.Join("\n", game.Warnings));
+        Assert.False(placedWhenAsked);
+        Assert.False(ranBeforePlaced);
+        var listed = game.Templates.Get(AssetNameMapper.ToContentPath(GameLevelContent.ListAssetName)).GetComponent<GameLevelManager>()!.levelList.Count;
+        Assert.Equal(listed, GameLevelManager.Inst().LevelList.Count);
+        Assert.Equal("LEVEL_001", GameLevelManager.Inst().currentGameLevel?.Name);
+        Assert.NotNull(AudioManager.Existing?.defaultMusic);
+
+        static bool Placed() => GameLevelManager.Existing is not null && AudioManager.Existing is not null;
     }
 
     private void LaunchWithLevels()

@@ -168,6 +168,26 @@ public sealed class InternalAdManagerTests : IDisposable
         Assert.Equal(offered || progress == 8, manager.HasDetail(ProgressWaived));
     }
 
+    [Fact]
+    public void A_cached_icon_is_decoded_off_the_main_thread_and_one_that_cannot_be_decoded_leaves_its_app_not_ready()
+    {
+        var good = new InternalAdManager.AppDetail { packageName = "com.good", name = "Good", iconUrl = "icons/good.svg", show = true };
+        var bad = new InternalAdManager.AppDetail { packageName = "com.bad", name = "Bad", iconUrl = "icons/bad.png", show = true };
+        File.WriteAllText(good.IconPath, PromotionFixture.Ready);
+        File.WriteAllBytes(bad.IconPath, [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3]);
+
+        good.LoadImage();
+        bad.LoadImage();
+        Assert.Null(good.GetImage());
+        fixture.RunUntil(() => good.IsReady() && fixture.Settings.Warnings.Any(warning => warning.Contains("AppDetail-Bad-Icon 读取失败", StringComparison.Ordinal)));
+
+        Assert.False(bad.IsReady());
+        Assert.Contains(fixture.Settings.Warnings, warning => warning.Contains(bad.IconPath, StringComparison.Ordinal));
+        var decoded = good.GetImage();
+        good.LoadImage();
+        Assert.Same(decoded, good.GetImage());
+    }
+
     private static InternalAdManager.AppDetail ReadyApp(string package, int weight) => new()
     {
         packageName = package,
