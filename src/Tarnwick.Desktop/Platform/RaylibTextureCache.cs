@@ -32,7 +32,7 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     /// <summary>The main thread's time a frame for uploading ahead.</summary>
     public const double SliceMilliseconds = 1.0;
 
-    /// <summary>The least wait of a paced frame in which a costly step is taken (such a step has taken up to 6 ms under load).</summary>
+    /// <summary>The least wait of a paced frame in which a costly step is taken (one has taken up to 6 ms under load).</summary>
     public const double SpareTimeMilliseconds = 8.0;
 
     /// <summary>The least size of a released copy kept spare: smaller ones cost little to make afresh.</summary>
@@ -48,7 +48,7 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     private readonly int idleFrames;
     private int spareBytes;
 
-    /// <param name="idleFrames">Frames without drawing after which a copy is released, and after which a spare one is unloaded.</param>
+    /// <param name="idleFrames">Frames without drawing after which a copy is released, and a spare copy unloaded.</param>
     /// <param name="currentFrame">The frame being drawn, for copies uploaded ahead.</param>
     public RaylibTextureCache(int idleFrames, Func<long> currentFrame)
     {
@@ -110,15 +110,8 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         var longestBand = 0.0;
         while (queue.Count > 0 && (spent == 0.0 || (!queue[0].IsCostly && spent + longestBand < SliceMilliseconds)))
         {
-            var pending = queue[0];
-            var costly = pending.IsCostly;
-            SendRows(pending, pending.OwnsGpu ? BandBytes : int.MaxValue);
-            if (pending.IsComplete)
-            {
-                queue.RemoveAt(0);
-                Keep(pending);
-            }
-
+            var costly = queue[0].IsCostly;
+            SendNextStep();
             if (costly)
             {
                 return;
@@ -132,20 +125,14 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 
     /// <summary>
     /// Offered the wait of a paced frame, with <paramref name="seconds"/> of it left: when the next queued step is a
-    /// costly one and the wait is long enough for the dearest such step seen, it is taken now, outside any frame's
+    /// costly one and at least <see cref="SpareTimeMilliseconds"/> are left, it is taken now, outside any frame's
     /// work, and the next slice goes on with the bands.
     /// </summary>
     public void OfferSpareTime(double seconds)
     {
         if (queue.Count > 0 && queue[0].IsCostly && seconds * 1000.0 >= SpareTimeMilliseconds)
         {
-            var pending = queue[0];
-            SendRows(pending, pending.OwnsGpu ? BandBytes : int.MaxValue);
-            if (pending.IsComplete)
-            {
-                queue.RemoveAt(0);
-                Keep(pending);
-            }
+            SendNextStep();
         }
     }
 
@@ -218,6 +205,18 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>Sends the next step of the queue's first texture; once it is wholly up it leaves the queue and is kept.</summary>
+    private void SendNextStep()
+    {
+        var pending = queue[0];
+        SendRows(pending, pending.OwnsGpu ? BandBytes : int.MaxValue);
+        if (pending.IsComplete)
+        {
+            queue.RemoveAt(0);
+            Keep(pending);
+        }
     }
 
     /// <summary>A queued texture drawn before its turn: the rest of its rows go up now.</summary>
@@ -295,8 +294,8 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     }
 
     /// <summary>
-    /// Takes the rows to send: a whole texture's, into a GPU copy made now (or a spare of its size), or those changed since the kept copy's
-    /// upload. False, and the upload complete, when there is nothing to send (no rows changed, or a GPU that refused
+    /// Takes the rows to send: a whole texture's, into a GPU copy made now (or a spare one of its size), or those
+    /// changed since the kept copy's upload. False, and the upload complete, when there is nothing to send (no rows changed, or a GPU that refused
     /// the copy, which is then never drawn).
     /// </summary>
     private unsafe bool Start(PendingUpload pending)
