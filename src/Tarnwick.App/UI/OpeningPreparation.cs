@@ -8,8 +8,8 @@ namespace Tarnwick.App.UI;
 
 /// <summary>
 /// Gets what a form or a level copy draws ready before it is first shown. The root is laid out, the textures its
-/// images draw at their sizes (and those whose pixels their taps read) are rasterised on the background worker (with the premultiplied pixels the upload
-/// needs), its texts (and texts its callback will set) are shaped there and their glyphs rasterised, and all of it
+/// images draw at their sizes are rasterised on the background worker (with the premultiplied pixels the upload
+/// needs), and the hit masks their taps read drawn there, its texts (and texts its callback will set) are shaped there and their glyphs rasterised, and all of it
 /// is queued for upload, which goes a bounded slice a frame; meanwhile the root is held back from drawing and
 /// from pointer hits, though it runs. <see cref="Update"/>, once a frame, shows it once every texture is up. When all
 /// is ready at once nothing is held. Main-thread only, apart from the worker's rasterising, shaping and copying.
@@ -50,7 +50,8 @@ public sealed class OpeningPreparation
             LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
         }
 
-        var opening = new PreparedOpening(root, onShown, ImagesOf(root), TextsOf(root, upcomingTexts ?? []));
+        var (images, hitMasks) = ImagesOf(root);
+        var opening = new PreparedOpening(root, onShown, images, hitMasks, TextsOf(root, upcomingTexts ?? []));
         if (!opening.TakeKeptTextures(uploads))
         {
             background.Run(opening.Prepare);
@@ -124,24 +125,24 @@ public sealed class OpeningPreparation
         }
     }
 
-    private static List<(Engine.Assets.Sprite Sprite, int Width, int Height, bool ReadsPixels)> ImagesOf(GameObject root)
+    private static (List<(Engine.Assets.Sprite, int, int)> Images, List<(Engine.Assets.Sprite, float)> HitMasks) ImagesOf(GameObject root)
     {
-        var requests = new List<(Engine.Assets.Sprite, int, int, bool)>();
+        var requests = new List<(Engine.Assets.Sprite, int, int)>();
+        var hitMasks = new List<(Engine.Assets.Sprite, float)>();
         foreach (var image in root.GetComponentsInChildren<Image>())
         {
             if (image.sprite is { } sprite && image.IsActiveAndEnabled)
             {
                 var (width, height) = image.DrawnPixels();
-                requests.Add((sprite, width, height, false));
-                if (image.HitsByPixels)
+                requests.Add((sprite, width, height));
+                if (image.HitThreshold is { } threshold)
                 {
-                    var (hitWidth, hitHeight) = image.HitTestPixels();
-                    requests.Add((sprite, hitWidth, hitHeight, true));
+                    hitMasks.Add((sprite, threshold));
                 }
             }
         }
 
-        return requests;
+        return (requests, hitMasks);
     }
 
     private static List<TextRequest> TextsOf(GameObject root, IReadOnlyList<(Text Widget, string Text)> upcoming)

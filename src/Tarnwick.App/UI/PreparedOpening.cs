@@ -7,12 +7,12 @@ using Tarnwick.Engine.Text;
 namespace Tarnwick.App.UI;
 
 /// <summary>
-/// One root being prepared: the sprite sizes it draws (and those whose pixels its taps read, which keep their CPU
-/// pixels) and the texts it will lay out, the sprites' textures once the worker made them, and the textures (the
-/// drawn sprites' and the glyph atlas pages the texts' glyphs went into) it waits to see uploaded. A texture only
-/// taps read is not uploaded, and its premultiplied copy is dropped: nothing draws it.
+/// One root being prepared: the sprite sizes it draws, the hit masks its taps read (made on the worker, never
+/// uploaded) and the texts it will lay out, the sprites' textures once the worker made them, and the textures (the
+/// sprites' and the glyph atlas pages the texts' glyphs went into) it waits to see uploaded.
 /// </summary>
-internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Sprite Sprite, int Width, int Height, bool ReadsPixels)> requests, List<TextRequest> texts)
+internal sealed class PreparedOpening(
+    GameObject root, Action onShown, List<(Sprite Sprite, int Width, int Height)> requests, List<(Sprite Sprite, float Threshold)> hitMasks, List<TextRequest> texts)
 {
     private readonly HashSet<Texture> toRedraw = [];
     private Texture?[]? textures;
@@ -23,28 +23,24 @@ internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Spr
 
     /// <summary>
     /// On the main thread, before any work is queued: takes the textures the sprites keep already; true when that
-    /// leaves the worker nothing to do (every sprite kept, uploaded or holding its pixels, and no text to prepare). A
-    /// kept texture that let go of its pixels and is no longer uploaded has them drawn again by the worker.
+    /// leaves the worker nothing to do (every sprite kept, uploaded or holding its pixels, every hit mask kept, and no
+    /// text to prepare). A kept texture that let go of its pixels and is no longer uploaded has them drawn again by the
+    /// worker.
     /// </summary>
     public bool TakeKeptTextures(ITextureUploads uploads)
     {
         var kept = new Texture?[requests.Count];
-        var allKept = true;
+        var allKept = hitMasks.TrueForAll(mask => mask.Sprite.TryGetKeptHitMask(mask.Threshold, out _));
         for (var i = 0; i < kept.Length; i++)
         {
-            var (sprite, width, height, readsPixels) = requests[i];
+            var (sprite, width, height) = requests[i];
             if (!sprite.TryGetKeptTexture(width, height, out var texture))
             {
                 allKept = false;
                 continue;
             }
 
-            if (readsPixels)
-            {
-                texture.KeepPixels();
-            }
-
-            if (!texture.HoldsPixels && (readsPixels || !uploads.IsUploaded(texture)))
+            if (!texture.HoldsPixels && !uploads.IsUploaded(texture))
             {
                 toRedraw.Add(texture);
                 allKept = false;
@@ -62,10 +58,14 @@ internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Spr
         return prepared;
     }
 
-    /// <summary>On the worker: rasterises the sprites not kept yet, then shapes the texts and rasterises their glyphs.</summary>
+    /// <summary>
+    /// On the worker: rasterises the sprites not kept yet and draws the hit masks, then shapes the texts and rasterises
+    /// their glyphs.
+    /// </summary>
     public void Prepare()
     {
         textures ??= Rasterise();
+        DrawHitMasks();
         foreach (var text in texts)
         {
             try
@@ -122,15 +122,10 @@ internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Spr
         var made = new Texture?[requests.Count];
         for (var i = 0; i < made.Length; i++)
         {
-            var (sprite, width, height, readsPixels) = requests[i];
+            var (sprite, width, height) = requests[i];
             try
             {
                 var texture = sprite.GetTexture(width, height);
-                if (readsPixels)
-                {
-                    texture.KeepPixels();
-                }
-
                 if (toRedraw.Contains(texture))
                 {
                     texture.PreparePixels();
@@ -147,22 +142,30 @@ internal sealed class PreparedOpening(GameObject root, Action onShown, List<(Spr
         return made;
     }
 
+    /// <summary>A mask that fails is left to the first tap's hit test, which draws it again.</summary>
+    private void DrawHitMasks()
+    {
+        foreach (var (sprite, threshold) in hitMasks)
+        {
+            try
+            {
+                sprite.GetHitMask(threshold);
+            }
+            catch (Exception failure) when (failure is not OutOfMemoryException)
+            {
+                AppLog.Warn($"the hit mask of '{sprite.Path}' could not be prepared ({failure.Message}); it is drawn at the first tap");
+            }
+        }
+    }
+
     private List<Texture> TexturesToUpload()
     {
         var all = new List<Texture>();
-        for (var i = 0; i < textures!.Length; i++)
+        foreach (var texture in textures!)
         {
-            if (textures[i] is { } texture && !requests[i].ReadsPixels && !all.Contains(texture))
+            if (texture is not null)
             {
                 all.Add(texture);
-            }
-        }
-
-        for (var i = 0; i < textures.Length; i++)
-        {
-            if (textures[i] is { } texture && requests[i].ReadsPixels && !all.Contains(texture))
-            {
-                texture.TakePremultiplied();
             }
         }
 

@@ -171,7 +171,22 @@ public sealed class SvgSprite : Sprite, IDisposable
     }
 
     /// <summary>A kept size's pixels drawn again after they were let go; refused once the sprite is disposed.</summary>
-    private (byte[] Straight, byte[] Premultiplied) Redraw(int width, int height)
+    private (byte[] Straight, byte[] Premultiplied) Redraw(int width, int height) => WhileDrawing(() => DrawPixels(width, height));
+
+    /// <summary>The alpha at the native size rounded up to its texture bucket, drawn as a texture of that size would be.</summary>
+    protected override (int Width, int Height, byte[] Alpha) DrawAlpha()
+    {
+        var width = TextureSizeBuckets.Bucket((int)MathF.Ceiling(NativeSize.X));
+        var height = TextureSizeBuckets.Bucket((int)MathF.Ceiling(NativeSize.Y));
+        return WhileDrawing(() =>
+        {
+            using var surface = DrawSurface(width, height);
+            return (width, height, ReadPixels(surface, new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul)));
+        });
+    }
+
+    /// <summary>Draws outside the lock, counted as a drawing so a dispose meanwhile leaves the picture to the last one; refused once disposed.</summary>
+    private T WhileDrawing<T>(Func<T> draw)
     {
         lock (gate)
         {
@@ -181,7 +196,7 @@ public sealed class SvgSprite : Sprite, IDisposable
 
         try
         {
-            return DrawPixels(width, height);
+            return draw();
         }
         finally
         {
@@ -204,15 +219,22 @@ public sealed class SvgSprite : Sprite, IDisposable
 
     private (byte[] Straight, byte[] Premultiplied) DrawPixels(int width, int height)
     {
+        using var surface = DrawSurface(width, height);
         var premultiplied = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(premultiplied)
+        return (ReadPixels(surface, premultiplied.WithAlphaType(SKAlphaType.Unpremul)), ReadPixels(surface, premultiplied));
+    }
+
+    /// <summary>The picture drawn antialiased into a premultiplied RGBA surface of the size, owned by the caller.</summary>
+    private SKSurface DrawSurface(int width, int height)
+    {
+        var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul))
             ?? throw new InvalidOperationException($"cannot make a {width} x {height} drawing surface for '{Path}'");
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
         canvas.Scale(width / NativeSize.X, height / NativeSize.Y);
         canvas.DrawPicture(picture);
         canvas.Flush();
-        return (ReadPixels(surface, premultiplied.WithAlphaType(SKAlphaType.Unpremul)), ReadPixels(surface, premultiplied));
+        return surface;
     }
 
     private static byte[] ReadPixels(SKSurface surface, SKImageInfo format)

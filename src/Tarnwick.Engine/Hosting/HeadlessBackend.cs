@@ -7,7 +7,7 @@ namespace Tarnwick.Engine.Hosting;
 /// screen has a fixed size, so that runs are deterministic. It keeps the last draw list's size for inspection.
 /// A texture it is given to draw is treated as a window treats one it uploads: the premultiplied copy made for the
 /// upload is dropped and pixels that can be drawn again are let go, so a long headless session keeps no more of its
-/// pictures in memory than a windowed one (pixels read later, as by a tap's hit test, are drawn again from the sprite).
+/// pictures in memory than a windowed one (pixels read later are drawn again from the sprite).
 /// </summary>
 public sealed class HeadlessBackend : IHostBackend
 {

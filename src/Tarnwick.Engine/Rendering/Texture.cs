@@ -7,7 +7,7 @@ namespace Tarnwick.Engine.Rendering;
 /// version they hold is older. A texture may carry its pixels premultiplied as well, made where it was drawn (off the
 /// main thread), so the upload does not convert them; the renderer takes that copy once and it is dropped. A texture
 /// that can draw its pixels again (a sprite's rasterisation) lets go of them once uploaded (<see cref="ReleasePixels"/>)
-/// and draws them again when they are next read; one whose alpha was read keeps them from then on.
+/// and draws them again when they are next read.
 /// </summary>
 public sealed class Texture
 {
@@ -16,7 +16,6 @@ public sealed class Texture
     private readonly Func<(byte[] Straight, byte[] Premultiplied)>? redraw;
     private byte[]? pixels;
     private byte[]? premultiplied;
-    private volatile bool pixelsKept;
     private int changedTop = int.MaxValue;
     private int changedBottom;
 
@@ -95,12 +94,12 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// Lets go of the CPU pixels, once uploaded, of a texture that can draw them again and has neither changed nor had
-    /// its alpha read; the others keep theirs.
+    /// Lets go of the CPU pixels, once uploaded, of a texture that can draw them again and has not changed; the others
+    /// keep theirs.
     /// </summary>
     public void ReleasePixels()
     {
-        if (redraw is not null && Version == 0 && !pixelsKept)
+        if (redraw is not null && Version == 0)
         {
             Volatile.Write(ref pixels, null);
         }
@@ -118,17 +117,6 @@ public sealed class Texture
         var band = changedTop < changedBottom ? (changedTop, changedBottom - changedTop) : (0, 0);
         (changedTop, changedBottom) = (int.MaxValue, 0);
         return band;
-    }
-
-    /// <summary>Keeps the CPU pixels from now on, for a texture whose pixels are read (as taps read a picture's alpha).</summary>
-    public void KeepPixels() => pixelsKept = true;
-
-    /// <summary>The straight alpha of the pixel at (x, y), counted from the top left; 0 outside the texture.</summary>
-    /// <remarks>A texture whose alpha is read keeps its pixels: taps read them again and again.</remarks>
-    public float AlphaAt(int x, int y)
-    {
-        KeepPixels();
-        return x < 0 || y < 0 || x >= Width || y >= Height ? 0f : Pixels[(((y * Width) + x) * 4) + 3] / 255f;
     }
 
     /// <summary>

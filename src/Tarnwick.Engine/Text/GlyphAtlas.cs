@@ -4,9 +4,11 @@ using Tarnwick.Engine.Rendering;
 namespace Tarnwick.Engine.Text;
 
 /// <summary>
-/// Glyphs rasterised at the pixel sizes in use, packed into atlas pages that grow as glyphs are added. When the last
-/// allowed page is full the atlas starts over with fresh pages and bumps <see cref="Generation"/>, so layouts made
-/// before know to place their glyphs again; the old pages stay intact for whatever still draws them this frame.
+/// Glyphs rasterised at the pixel sizes in use, packed into atlas pages added as glyphs are. A page starts a quarter
+/// of its full height and doubles as it fills (a screen or two of text fills a few shelves), so little memory is held
+/// for rows no glyph uses. A page that grows is a new texture, and when the last allowed page is full the atlas starts
+/// over with fresh pages; either way <see cref="Generation"/> grows, so layouts made before know to place their glyphs
+/// again, and the textures before stay intact for whatever still draws them this frame.
 /// Glyphs may be rasterised ahead (on a worker, <see cref="AddAhead"/>); they wait beside the pages until they are
 /// asked for or <see cref="CommitAhead"/> writes them in. Its pages are written on the main thread only; everything
 /// else is guarded by the layout engine's gate.
@@ -16,7 +18,10 @@ public sealed class GlyphAtlas
     public const int DefaultPageSize = 1024;
     public const int DefaultMaxPages = 8;
 
-    private readonly Dictionary<(ResolvedGlyph Glyph, int PixelSize), AtlasGlyph> glyphs = [];
+    /// <summary>A new page's height, as a fraction of its full height.</summary>
+    public const int StartHeightDivisor = 4;
+
+    private readonly Dictionary<(ResolvedGlyph Glyph, int PixelSize), AtlasSlot?> glyphs = [];
     private readonly Dictionary<(ResolvedGlyph Glyph, int PixelSize), GlyphBitmap> ahead = [];
     private readonly List<AtlasPage> pages = [];
     private readonly int pageSize;
@@ -31,7 +36,7 @@ public sealed class GlyphAtlas
         this.maxPages = maxPages;
     }
 
-    /// <summary>Grows by one each time the atlas starts over.</summary>
+    /// <summary>Grows by one each time a page grows or the atlas starts over.</summary>
     public int Generation { get; private set; }
 
     public int GlyphCount => glyphs.Count;
@@ -48,7 +53,7 @@ public sealed class GlyphAtlas
             glyphs.Add(key, placed);
         }
 
-        return placed;
+        return placed?.ToGlyph() ?? default;
     }
 
     /// <summary>Whether the glyph at the size is placed in a page or waits, rasterised ahead.</summary>
@@ -63,23 +68,24 @@ public sealed class GlyphAtlas
     /// </summary>
     internal List<Texture> CommitAhead()
     {
-        var changed = new List<Texture>();
-        foreach (var (glyph, pixelSize) in ahead.Keys.ToList())
+        var changed = new List<AtlasPage>();
+        foreach (var key in ahead.Keys.ToList())
         {
-            if (Get(glyph, pixelSize).Page is { } page && !changed.Contains(page))
+            Get(key.Glyph, key.PixelSize);
+            if (glyphs[key]?.Page is { } page && !changed.Contains(page))
             {
                 changed.Add(page);
             }
         }
 
-        return changed.FindAll(texture => pages.Exists(page => page.Texture == texture));
+        return changed.FindAll(pages.Contains).ConvertAll(page => page.Texture);
     }
 
-    private AtlasGlyph Add(GlyphBitmap bitmap, int pixelSize)
+    private AtlasSlot? Add(GlyphBitmap bitmap, int pixelSize)
     {
         if (bitmap.IsEmpty)
         {
-            return default;
+            return null;
         }
 
         if (bitmap.Width > pageSize || bitmap.Height > pageSize)
@@ -89,22 +95,26 @@ public sealed class GlyphAtlas
                 EngineLog.Warn($"glyphs at {pixelSize} px do not fit a {pageSize} px atlas page; they are not drawn");
             }
 
-            return default;
+            return null;
         }
 
         var (page, x, y) = Place(bitmap.Width, bitmap.Height);
         page.Texture.WriteRegion(x, y, bitmap.Width, bitmap.Height, bitmap.Rgba);
-        var source = new RectangleF(
-            (float)x / pageSize, (float)y / pageSize, (float)bitmap.Width / pageSize, (float)bitmap.Height / pageSize);
-        return new AtlasGlyph(page.Texture, source, bitmap.Left, bitmap.Top, bitmap.Width, bitmap.Height);
+        return new AtlasSlot(page, x, y, bitmap.Left, bitmap.Top, bitmap.Width, bitmap.Height);
     }
 
     private (AtlasPage Page, int X, int Y) Place(int width, int height)
     {
         foreach (var page in pages)
         {
+            var before = page.Texture;
             if (page.TryPlace(width, height, out var x, out var y))
             {
+                if (page.Texture != before)
+                {
+                    Generation++;
+                }
+
                 return (page, x, y);
             }
         }
@@ -114,7 +124,7 @@ public sealed class GlyphAtlas
             StartOver();
         }
 
-        var fresh = new AtlasPage(pageSize, pages.Count + 1);
+        var fresh = new AtlasPage(pageSize, pageSize / StartHeightDivisor, pages.Count + 1);
         pages.Add(fresh);
         fresh.TryPlace(width, height, out var freshX, out var freshY);
         return (fresh, freshX, freshY);

@@ -69,10 +69,13 @@ public sealed class TextLayoutEngine
         {
             var plan = Plan(text, settings, box, chain);
             var arranged = plan.Arranged;
+
+            // Taken before placing: a page that grows meanwhile leaves the glyphs placed before it on the old texture.
+            var generation = Atlas.Generation;
             var glyphs = Place(arranged, plan.Shaped.Rich, settings.Alignment, box, plan.Shown);
             return new TextLayout(glyphs, arranged.PixelSize, plan.Shown, arranged.Extent(plan.Shown), arranged.Fits(box))
             {
-                AtlasGeneration = Atlas.Generation,
+                AtlasGeneration = generation,
             };
         }
     }

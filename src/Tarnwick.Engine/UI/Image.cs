@@ -63,13 +63,8 @@ public sealed class Image : Graphic, ILayoutElement, ILayoutSource
         }
 
         var native = sprite.NativeSize;
-        var (width, height) = HitTestPixels();
-        var texture = sprite.GetTexture(width, height);
-        var u = Axis(0, area).ToSprite(local.X) / native.X;
-        var v = Axis(1, area).ToSprite(local.Y) / native.Y;
-        var x = Math.Clamp((int)(u * texture.Width), 0, texture.Width - 1);
-        var y = Math.Clamp((int)((1f - v) * texture.Height), 0, texture.Height - 1);
-        return texture.AlphaAt(x, y) >= alphaHitTestMinimumThreshold;
+        var mask = sprite.GetHitMask(alphaHitTestMinimumThreshold);
+        return mask.Covers(Axis(0, area).ToSprite(local.X) / native.X, Axis(1, area).ToSprite(local.Y) / native.Y);
     }
 
     protected override void OnEnable() => LayoutSystem.OnElementToggled(this);
@@ -104,16 +99,16 @@ public sealed class Image : Graphic, ILayoutElement, ILayoutSource
     }
 
     /// <summary>
-    /// Whether taps follow the sprite's pixels: a threshold is set, or a component on the object (an
-    /// <see cref="IPixelHitShape"/>) will set one.
+    /// The threshold of the sprite's hit mask that taps will read: the one set, or the one a component on the object
+    /// (an <see cref="IPixelHitShape"/>) will set; null when taps take the whole rectangle.
     /// </summary>
-    public bool HitsByPixels => sprite is not null && (alphaHitTestMinimumThreshold > 0f || GetComponent<IPixelHitShape>() is not null);
-
-    /// <summary>The pixel size of the texture whose alpha the hit test reads: the sprite's native size.</summary>
-    public (int Width, int Height) HitTestPixels()
+    public float? HitThreshold
     {
-        var native = sprite?.NativeSize ?? Vector2.One;
-        return (Math.Max(1, (int)MathF.Ceiling(native.X)), Math.Max(1, (int)MathF.Ceiling(native.Y)));
+        get
+        {
+            var threshold = alphaHitTestMinimumThreshold > 0f ? alphaHitTestMinimumThreshold : GetComponent<IPixelHitShape>()?.HitThreshold ?? 0f;
+            return sprite is not null && threshold > 0f ? threshold : null;
+        }
     }
 
     /// <summary>The pixel size the sprite's texture is asked for when the image is drawn where it is now; (0, 0) without a sprite.</summary>

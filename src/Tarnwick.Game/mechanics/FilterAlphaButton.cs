@@ -9,8 +9,8 @@ namespace Tarnwick;
 /// <summary>
 /// Makes the image of its object take taps only where its picture is at least <see cref="minThreshold"/> opaque, so
 /// irregular shapes are tapped on their drawn pixels; taps elsewhere reach whatever lies behind. While its object is
-/// held back for its pictures to be prepared (when it takes no taps anyway) the filter waits for the picture it
-/// reads instead of drawing it on the main thread.
+/// held back for its pictures to be prepared (when it takes no taps anyway) the filter waits for the sprite's hit mask
+/// it reads instead of drawing it on the main thread.
 /// </summary>
 public sealed class FilterAlphaButton : Behaviour, IValidatedComponent, IUpdatable, IPixelHitShape
 {
@@ -18,6 +18,8 @@ public sealed class FilterAlphaButton : Behaviour, IValidatedComponent, IUpdatab
     public float minThreshold = 0.1f;
 
     private bool applied;
+
+    float IPixelHitShape.HitThreshold => minThreshold;
 
     public void Validate(ComponentValidation validation)
     {
@@ -50,13 +52,9 @@ public sealed class FilterAlphaButton : Behaviour, IValidatedComponent, IUpdatab
     private bool TryApply()
     {
         var image = GetComponent<Image>();
-        if (image?.sprite is { } sprite && GameObject.IsHeldBackInHierarchy)
+        if (image?.sprite is { } sprite && GameObject.IsHeldBackInHierarchy && !sprite.TryGetKeptHitMask(minThreshold, out _))
         {
-            var (width, height) = image.HitTestPixels();
-            if (!sprite.TryGetKeptTexture(width, height, out _))
-            {
-                return false;
-            }
+            return false;
         }
 
         if (image is null || !HasReadablePixels(image))
@@ -70,7 +68,7 @@ public sealed class FilterAlphaButton : Behaviour, IValidatedComponent, IUpdatab
         return true;
     }
 
-    private static bool HasReadablePixels(Image image)
+    private bool HasReadablePixels(Image image)
     {
         if (image.sprite is not { } sprite)
         {
@@ -79,8 +77,8 @@ public sealed class FilterAlphaButton : Behaviour, IValidatedComponent, IUpdatab
 
         try
         {
-            var (width, height) = image.HitTestPixels();
-            return sprite.GetTexture(width, height).Pixels.Length > 0;
+            sprite.GetHitMask(minThreshold);
+            return true;
         }
         catch (Exception unreadable) when (unreadable is AssetLoadException or InvalidOperationException)
         {

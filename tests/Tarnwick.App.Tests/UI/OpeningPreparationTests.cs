@@ -102,7 +102,7 @@ public sealed class OpeningPreparationTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_whose_taps_read_its_pixels_keeps_them_and_is_not_uploaded_at_the_size_only_taps_read()
+    public void A_picture_whose_taps_read_its_pixels_gets_its_hit_mask_on_the_worker_and_uploads_only_what_is_drawn()
     {
         loader.Template = name =>
         {
@@ -110,18 +110,26 @@ public sealed class OpeningPreparationTests : IDisposable
             form.GetComponentsInChildren<Image>().Single().alphaHitTestMinimumThreshold = 0.5f;
             return form;
         };
+        var sprite = assets.LoadSprite("sprites/sun.svg");
 
-        OpenAndPrepare("Home");
+        manager.OpenUIForm("Home", "Base");
+        loader.CompleteAll();
+        Assert.False(sprite.TryGetKeptHitMask(0.5f, out _));
+        worker.RunAll();
+        Frame();
 
-        var drawn = Assert.Single(Frame());
-        Assert.False(drawn.HoldsPixels);
-        var (width, height) = manager.GetUIForm("Home")!.GameObject.GetComponentsInChildren<Image>().Single().HitTestPixels();
-        Assert.True(assets.LoadSprite("sprites/sun.svg").TryGetKeptTexture(width, height, out var tapped));
-        Assert.NotSame(drawn, tapped);
-        Assert.True(tapped.HoldsPixels);
-        Assert.False(tapped.HasPremultiplied);
-        Assert.False(uploads.IsUploaded(tapped));
-        Assert.DoesNotContain(tapped, uploads.Queued);
+        Assert.True(sprite.TryGetKeptHitMask(0.5f, out _));
+        var queued = Assert.Single(uploads.Queued);
+        uploads.UploadAll();
+        Assert.Same(queued, Assert.Single(Frame()));
+        Assert.False(queued.HoldsPixels);
+
+        // Opened again with the mask and the drawn size kept, nothing waits.
+        manager.CloseUIForm(manager.GetUIForm("Home")!);
+        shown.Clear();
+        manager.OpenUIForm("Home", "Base");
+        Assert.Equal(["Home"], shown);
+        Assert.Equal(0, worker.PendingCount);
     }
 
     [Fact]

@@ -108,15 +108,51 @@ public sealed class SvgSpriteTests : IDisposable
         Assert.Equal(straight, texture.Pixels);
     }
 
-    [Fact]
-    public void ARasterisationWhoseAlphaWasReadKeepsItsPixels()
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.1f)]
+    [InlineData(1f)]
+    public void AHitMaskSetsExactlyThePixelsOfTheTextureAtItsSizeThatReachTheThreshold(float threshold)
     {
-        var texture = assets.LoadSprite("sprites/block.svg").GetTexture(80, 40);
+        // Soft edges: a circle whose antialiased rim and half-transparent ring cross every threshold.
+        var sprite = Load(
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 37 23\">" +
+            "<circle cx=\"18\" cy=\"11\" r=\"10.3\" fill=\"#2EC4B6\"/>" +
+            "<circle cx=\"18\" cy=\"11\" r=\"6\" fill=\"none\" stroke=\"#F25C54\" stroke-opacity=\"0.4\" stroke-width=\"3\"/></svg>");
 
-        Assert.Equal(1f, texture.AlphaAt(40, 20));
-        texture.ReleasePixels();
+        var mask = sprite.GetHitMask(threshold);
+        var texture = sprite.GetTexture(37, 23);
 
-        Assert.True(texture.HoldsPixels);
+        Assert.Equal((texture.Width, texture.Height), (mask.Width, mask.Height));
+        for (var y = 0; y < mask.Height; y++)
+        {
+            for (var x = 0; x < mask.Width; x++)
+            {
+                var expected = texture.Pixels[(((y * texture.Width) + x) * 4) + 3] / 255f >= threshold;
+                var u = (x + 0.5f) / mask.Width;
+                var v = 1f - ((y + 0.5f) / mask.Height);
+                Assert.True(expected == mask.Covers(u, v), $"pixel ({x}, {y}) at threshold {threshold}");
+            }
+        }
+    }
+
+    [Fact]
+    public void AHitMaskIsKeptForEachThresholdAndDrawsNoTexture()
+    {
+        var sprite = assets.LoadSprite("sprites/block.svg");
+        Assert.False(sprite.TryGetKeptHitMask(0.5f, out _));
+
+        var half = sprite.GetHitMask(0.5f);
+
+        Assert.True(sprite.TryGetKeptHitMask(0.5f, out var kept));
+        Assert.Same(half, kept);
+        Assert.NotSame(half, sprite.GetHitMask(0.1f));
+        Assert.False(sprite.TryGetKeptTexture(40, 24, out _));
+        Assert.Equal((40, 24), (half.Width, half.Height));
+        Assert.Equal(40 * 24 / 8, half.Bytes);
+        Assert.True(half.Covers(0.5f, 0.5f));
+        Assert.False(half.Covers(0.1f, 0.5f));
+        Assert.False(half.Covers(-1f, 2f)); // outside: the nearest corner, transparent
     }
 
     [Fact]

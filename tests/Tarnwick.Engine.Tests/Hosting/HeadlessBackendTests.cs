@@ -30,14 +30,12 @@ public sealed class HeadlessBackendTests : IDisposable
         var sprite = assets.LoadSprite("sprites/block.svg");
         var drawn = sprite.GetTexture(80, 40);
         var straight = (byte[])drawn.Pixels.Clone();
-        var tapped = sprite.GetTexture(40, 20);
-        tapped.AlphaAt(20, 10);
         var notRedrawable = new Texture(1, 1, [1, 2, 3, 255], "plain", [1, 2, 3, 255]);
         var notDrawn = sprite.GetTexture(160, 80);
 
         using var backend = new HeadlessBackend();
         var list = new DrawList();
-        foreach (var texture in new[] { drawn, tapped, notRedrawable })
+        foreach (var texture in new[] { drawn, notRedrawable })
         {
             list.AddQuad(texture, RectangleF.Unit, Vector2.Zero, new Vector2(10f, 10f), Vector2.Zero, 0f, Color.White);
         }
@@ -45,7 +43,6 @@ public sealed class HeadlessBackendTests : IDisposable
         backend.Render(list);
 
         Assert.Equal((false, false), (drawn.HoldsPixels, drawn.HasPremultiplied));
-        Assert.Equal((true, false), (tapped.HoldsPixels, tapped.HasPremultiplied));
         Assert.Equal((true, false), (notRedrawable.HoldsPixels, notRedrawable.HasPremultiplied));
         Assert.Equal((true, true), (notDrawn.HoldsPixels, notDrawn.HasPremultiplied));
 

@@ -26,7 +26,7 @@ public class GlyphAtlasTests(TextEngineFixture fixture) : IClassFixture<TextEngi
     [Fact]
     public void EachNewGlyphBumpsItsPageVersionAndSpaceTakesNoRoom()
     {
-        var atlas = new GlyphAtlas(pageSize: 128);
+        var atlas = new GlyphAtlas(pageSize: 512);
         var a = atlas.Get(Resolve('a'), PixelSize);
         var space = atlas.Get(Resolve(' '), PixelSize);
         var b = atlas.Get(Resolve('b'), PixelSize);
@@ -42,11 +42,15 @@ public class GlyphAtlasTests(TextEngineFixture fixture) : IClassFixture<TextEngi
     [Fact]
     public void PagesAreAddedAsTheyFillAndGlyphsNeverOverlap()
     {
+        const string text = "日本語のテキスト한국어中文ABCDEFGH";
         var atlas = new GlyphAtlas(pageSize: 64, maxPages: 16);
-        var placed = "日本語のテキスト한국어中文ABCDEFGH".Select(c => atlas.Get(Resolve(c), 24)).ToList();
+        var asked = text.Select(c => atlas.Get(Resolve(c), 24)).ToList();
 
+        // Asked again, each glyph is where it is now, on the page as it grew.
+        var placed = text.Select(c => atlas.Get(Resolve(c), 24)).ToList();
         Assert.True(atlas.Pages.Count > 1, "64 px pages hold a few 24 px glyphs each");
-        Assert.Equal(0, atlas.Generation);
+        Assert.Equal(asked.Select(CoveredPixels), placed.Select(CoveredPixels));
+        Assert.All(placed, glyph => Assert.Contains(glyph.Page, atlas.Pages));
         foreach (var (first, i) in placed.Select((g, i) => (g, i)))
         {
             foreach (var second in placed.Skip(i + 1).Where(g => ReferenceEquals(g.Page, first.Page)))
@@ -54,6 +58,30 @@ public class GlyphAtlasTests(TextEngineFixture fixture) : IClassFixture<TextEngi
                 Assert.False(Overlap(first, second), $"{first.Source} overlaps {second.Source}");
             }
         }
+    }
+
+    [Fact]
+    public void APageStartsAQuarterTallAndGrowsIntoANewTextureKeepingItsGlyphs()
+    {
+        var atlas = new GlyphAtlas(pageSize: 128);
+        var early = atlas.Get(Resolve('W'), PixelSize);
+        var small = early.Page!;
+        Assert.Equal((128, 32), (small.Width, small.Height));
+        var generation = atlas.Generation;
+        var covered = CoveredPixels(early);
+
+        ResolvedGlyph[] more = [.. "ABCDEFGHIJKLMNOPQRSTUVXYZ".Select(Resolve)];
+        var grownAt = Array.FindIndex(more, glyph => atlas.Get(glyph, PixelSize).Page != small);
+
+        Assert.True(grownAt > 0, "a page a quarter tall holds a shelf or more of glyphs before it grows");
+        var moved = atlas.Get(Resolve('W'), PixelSize);
+        var grown = moved.Page!;
+        Assert.Equal((128, 64), (grown.Width, grown.Height));
+        Assert.Equal([grown], atlas.Pages);
+        Assert.True(atlas.Generation > generation, "layouts made before the growth place their glyphs again");
+        Assert.Equal(covered, CoveredPixels(moved));
+        Assert.Equal(covered, CoveredPixels(early)); // the texture before stays intact
+        Assert.Equal(early.Source.Y * 32, moved.Source.Y * 64, 3);
     }
 
     [Fact]
@@ -82,7 +110,7 @@ public class GlyphAtlasTests(TextEngineFixture fixture) : IClassFixture<TextEngi
         {
             for (var x = x0; x < x0 + glyph.Width; x++)
             {
-                covered += page.AlphaAt(x, y) > 0.5f ? 1 : 0;
+                covered += page.Pixels[(((y * page.Width) + x) * 4) + 3] > 127 ? 1 : 0;
             }
         }
 

@@ -201,11 +201,33 @@ public class TextLayoutTests(TextEngineFixture fixture) : IClassFixture<TextEngi
 
         var before = cache.Get(engine, "AB", settings, Box);
         engine.Layout("CDEFGHIJKL", settings, Box);
+
+        // Placed on the fresh page, "AB" may grow it and is then laid out once more.
+        cache.Get(engine, "AB", settings, Box);
         var after = cache.Get(engine, "AB", settings, Box);
 
         Assert.NotSame(before, after);
         Assert.Equal(engine.Atlas.Generation, after.AtlasGeneration);
         Assert.All(after.Glyphs, g => Assert.Contains(g.Page, engine.Atlas.Pages));
+    }
+
+    [Fact]
+    public void ALayoutDuringWhichAPageGrewIsLaidOutAgainOnTheGrownPages()
+    {
+        using var assets = new Tarnwick.Engine.Assets.AssetDatabase(fixture.Assets.ContentRoot);
+        using var fonts = new FontLibrary(assets);
+        var engine = new TextLayoutEngine(fonts, new GlyphAtlas(pageSize: 64));
+        var cache = new TextLayoutCache();
+        var settings = new TextSettings { PixelSize = 20 };
+        const string text = "abcdefghijklmnopqrstuvwxyz";
+
+        var grewMeanwhile = cache.Get(engine, text, settings, Box);
+        var again = cache.Get(engine, text, settings, Box);
+
+        Assert.Contains(grewMeanwhile.Glyphs, g => !engine.Atlas.Pages.Contains(g.Page));
+        Assert.NotSame(grewMeanwhile, again);
+        Assert.All(again.Glyphs, g => Assert.Contains(g.Page, engine.Atlas.Pages));
+        Assert.Same(again, cache.Get(engine, text, settings, Box));
     }
 
     private static (Vector2 Min, Vector2 Max) Bounds(TextLayout layout)
