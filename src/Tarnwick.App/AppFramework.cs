@@ -11,6 +11,7 @@ using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Objects;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Engine.Text;
 
 namespace Tarnwick.App;
 
@@ -22,11 +23,14 @@ namespace Tarnwick.App;
 /// </summary>
 public sealed class AppFramework
 {
+    private readonly World world;
+
     public AppFramework(World world, AssetDatabase assets, PreferenceStore preferences, IBackgroundWork? background = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(assets);
         ArgumentNullException.ThrowIfNull(preferences);
+        this.world = world;
         EventPool = new EventPool();
         ResourceManager = new ResourceManager(assets, background);
         ProcedureManager = new ProcedureManager();
@@ -68,12 +72,26 @@ public sealed class AppFramework
         });
     }
 
+    /// <summary>How long a frame's asset callbacks may run once <see cref="PrepareOpenings"/> spreads the openings.</summary>
+    public static readonly TimeSpan OpeningCallbackBudget = TimeSpan.FromMilliseconds(0.5);
+
     /// <summary>
     /// New forms (and whatever else asks, such as a level copy) get their pictures rasterised on the resource worker and
-    /// uploaded through <paramref name="uploads"/> a slice a frame before they are first drawn.
+    /// uploaded through <paramref name="uploads"/> a slice a frame before they are first drawn, and the asset callbacks
+    /// of one frame stop once they have run for <see cref="OpeningCallbackBudget"/>, so an opening's loads are spread
+    /// over frames. The glyph atlas's first page goes up blank from now on, in the quiet frames of start-up, so the
+    /// first screen with texts waits only for its glyphs' rows.
     /// </summary>
-    public void PrepareOpenings(ITextureUploads uploads) =>
+    public void PrepareOpenings(ITextureUploads uploads)
+    {
+        ArgumentNullException.ThrowIfNull(uploads);
         UIManager.Preparation = new OpeningPreparation(ResourceManager.Background, uploads);
+        ResourceManager.CallbackBudget = OpeningCallbackBudget;
+        if (world.GetSystem<TextSystem>() is { } text)
+        {
+            uploads.Enqueue(text.Engine.Atlas.FirstPage());
+        }
+    }
 
     public void Update(float elapseSeconds, float realElapseSeconds)
     {

@@ -7,9 +7,10 @@ namespace Tarnwick.App.Resources;
 /// <summary>
 /// Asynchronous access to the game's assets by asset name (see <see cref="AssetNameMapper"/>). Reads run in the
 /// background through the <see cref="AssetDatabase"/>; their callbacks run on the main thread during
-/// <see cref="Update"/>, which the framework calls each frame, in the order the requests were made. An asset's class
-/// picks its reader: text (string), bytes and sprites are built in, others (templates) are added with
-/// <see cref="SetReader{T}"/>. Requests and readers are main-thread only.
+/// <see cref="Update"/>, which the framework calls each frame, in the order the requests were made (within the
+/// frame's <see cref="CallbackBudget"/> when one is set). An asset's class picks its reader: text (string), bytes and
+/// sprites are built in, others (templates) are added with <see cref="SetReader{T}"/>. Requests and readers are
+/// main-thread only.
 /// </summary>
 public sealed class ResourceManager
 {
@@ -17,12 +18,17 @@ public sealed class ResourceManager
     private readonly IBackgroundWork background;
     private readonly Dictionary<Type, Func<string, object>> readers = [];
     private readonly ConcurrentQueue<Action> completions = new();
+    private readonly TimeProvider clock;
     private volatile HashSet<string>? index;
 
-    public ResourceManager(AssetDatabase database, IBackgroundWork? background = null)
+    /// <param name="database">Where the assets are read.</param>
+    /// <param name="background">Where the reads run; by default one loader thread.</param>
+    /// <param name="clock">What <see cref="CallbackBudget"/> is measured with; by default the system's clock.</param>
+    public ResourceManager(AssetDatabase database, IBackgroundWork? background = null, TimeProvider? clock = null)
     {
         this.database = database ?? throw new ArgumentNullException(nameof(database));
         this.background = background ?? new SerialBackgroundWork();
+        this.clock = clock ?? TimeProvider.System;
         SetReader(database.LoadText);
         SetReader(database.LoadBytes);
         SetReader(database.LoadSprite);
@@ -30,6 +36,14 @@ public sealed class ResourceManager
 
     /// <summary>Where the reads run; other preparation off the main thread may queue there too.</summary>
     public IBackgroundWork Background => background;
+
+    /// <summary>
+    /// How long one <see cref="Update"/> may run callbacks: once they have taken that long, the rest wait for the next
+    /// frame, in their order (at least one runs each frame). Null, the default, runs every callback that is ready, so
+    /// that a stepped run reaches the same state in the same frame every time; a window sets it, so that start-up's
+    /// chain of loads is spread over frames instead of landing in one.
+    /// </summary>
+    public TimeSpan? CallbackBudget { get; set; }
 
     /// <summary>True once <see cref="InitResources"/> has listed the content folder.</summary>
     public bool IsInitialized => index is not null;
@@ -86,9 +100,13 @@ public sealed class ResourceManager
         background.Run(() => completions.Enqueue(Read(assetName, read, onSuccess, fail)));
     }
 
-    /// <summary>Runs the callbacks of finished work; one that throws is reported and the rest still run.</summary>
+    /// <summary>
+    /// Runs the callbacks of finished work, those queued meanwhile too, within the <see cref="CallbackBudget"/>; one
+    /// that throws is reported and the rest still run.
+    /// </summary>
     public void Update()
     {
+        var start = clock.GetTimestamp();
         while (completions.TryDequeue(out var completion))
         {
             try
@@ -98,6 +116,11 @@ public sealed class ResourceManager
             catch (Exception exception)
             {
                 AppLog.Error($"an asset callback failed: {exception}");
+            }
+
+            if (CallbackBudget is { } budget && clock.GetElapsedTime(start) >= budget)
+            {
+                return;
             }
         }
     }

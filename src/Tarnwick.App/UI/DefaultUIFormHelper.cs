@@ -18,6 +18,21 @@ public class DefaultUIFormHelper
         return world.Instantiate(uiFormAsset, uiGroup.Helper.Transform);
     }
 
+    /// <summary>An inert copy of the template made ahead of its load, taken for the form's open; null when there is none.</summary>
+    public virtual GameObject? TakeCopyMadeAhead(GameObject uiFormAsset) => null;
+
+    /// <summary>
+    /// Brings an inert copy of the template, made ahead off the main thread, into the group's object, as
+    /// <see cref="InstantiateUIForm"/> would have copied it there; its creation hooks run now.
+    /// </summary>
+    public virtual object AdoptUIForm(GameObject inertCopy, UIGroup uiGroup)
+    {
+        ArgumentNullException.ThrowIfNull(inertCopy);
+        ArgumentNullException.ThrowIfNull(uiGroup);
+        var world = uiGroup.Helper.World ?? throw new InvalidOperationException($"the UI group '{uiGroup.Name}' is not in a world");
+        return world.Adopt(inertCopy.Transform, uiGroup.Helper.Transform).GameObject;
+    }
+
     /// <summary>
     /// Called for every new instance, which <see cref="InstantiateUIForm"/> placed in the group's object: answers its
     /// <see cref="UIForm"/>, added when missing; null (with an error) when the instance is not a scene object.

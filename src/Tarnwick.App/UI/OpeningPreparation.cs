@@ -23,6 +23,7 @@ public sealed class OpeningPreparation
     private readonly List<PreparedOpening> preparing = [];
     private readonly Queue<(Func<bool> IsReady, Action Step, int QueuedAt)> laterSteps = new();
     private int updates;
+    private bool updating;
 
     public OpeningPreparation(IBackgroundWork background, ITextureUploads uploads)
     {
@@ -76,7 +77,7 @@ public sealed class OpeningPreparation
     public void RunInLaterFrame(Action step)
     {
         ArgumentNullException.ThrowIfNull(step);
-        laterSteps.Enqueue((Now, step, updates));
+        laterSteps.Enqueue((Now, step, QueueMark));
     }
 
     /// <summary>
@@ -98,7 +99,7 @@ public sealed class OpeningPreparation
 
         var copy = new InertCopy<T>(template);
         background.Run(copy.Make);
-        laterSteps.Enqueue((() => copy.IsDone, () => step(copy.Result), updates));
+        laterSteps.Enqueue((() => copy.IsDone, () => step(copy.Result), QueueMark));
     }
 
     /// <summary>
@@ -108,6 +109,24 @@ public sealed class OpeningPreparation
     public void Update()
     {
         updates++;
+        updating = true;
+        try
+        {
+            ShowReady();
+            if (laterSteps.TryPeek(out var next) && next.QueuedAt < updates - 1 && next.IsReady())
+            {
+                laterSteps.Dequeue();
+                next.Step();
+            }
+        }
+        finally
+        {
+            updating = false;
+        }
+    }
+
+    private void ShowReady()
+    {
         for (var i = 0; i < preparing.Count; i++)
         {
             var opening = preparing[i];
@@ -117,13 +136,13 @@ public sealed class OpeningPreparation
                 opening.Show();
             }
         }
-
-        if (laterSteps.TryPeek(out var next) && next.QueuedAt < updates - 1 && next.IsReady())
-        {
-            laterSteps.Dequeue();
-            next.Step();
-        }
     }
+
+    /// <summary>
+    /// A step asked for outside <see cref="Update"/> may come from the frame after the last update, one asked for
+    /// during it (by a step or a root shown) from this frame: either way it runs from the next frame's update.
+    /// </summary>
+    private int QueueMark => updating ? updates - 1 : updates;
 
     private static (List<(Engine.Assets.Sprite, int, int)> Images, List<(Engine.Assets.Sprite, float)> HitMasks) ImagesOf(GameObject root)
     {

@@ -71,7 +71,9 @@ public sealed class UIManager
 
     /// <summary>
     /// Where new and reopened forms get their pictures ready before they are first drawn; null draws them at once,
-    /// preparing as they draw (headless runs and tests).
+    /// preparing as they draw (headless runs and tests). With it an opening is spread over frames: a new form's
+    /// template is copied on the worker and the form opened from the copy in a later frame; its first preparation
+    /// (its first layout and the list of what it draws) runs in the frame after the one it opens in.
     /// </summary>
     public OpeningPreparation? Preparation { get; set; }
 
@@ -272,7 +274,7 @@ public sealed class UIManager
                 form.OnClose(isShutdown: false, form.UserData);
                 group.Refresh();
                 helper.ReleaseUIForm(form.GameObject);
-                OnTemplateLoaded(serialId, template);
+                CreateInstance(serialId, template);
             },
             message =>
             {
@@ -338,20 +340,80 @@ public sealed class UIManager
         return root;
     }
 
+    /// <summary>
+    /// Opens the form from the helper's copy made ahead when it has one; else, with a <see cref="Preparation"/>, the
+    /// worker copies the template and the form opens from the copy in a later frame.
+    /// </summary>
     private void OnTemplateLoaded(int serialId, GameObject template)
     {
-        if (!loading.Remove(serialId, out var pending))
+        if (helper.TakeCopyMadeAhead(template) is { } madeAhead)
         {
-            return;
+            OpenFromCopyMadeAhead(serialId, template, madeAhead);
+        }
+        else if (Preparation is { } preparation && template.IsTemplate && loading.ContainsKey(serialId))
+        {
+            preparation.CopyInLaterFrame(template.Transform, copy => OpenFromCopy(serialId, template, copy?.GameObject));
+        }
+        else
+        {
+            CreateInstance(serialId, template);
+        }
+    }
+
+    /// <summary>With a <see cref="Preparation"/> in a later frame, as a copy the worker makes on the load would be.</summary>
+    private void OpenFromCopyMadeAhead(int serialId, GameObject template, GameObject madeAhead)
+    {
+        if (Preparation is { } preparation)
+        {
+            preparation.RunInLaterFrame(() => OpenFromCopy(serialId, template, madeAhead));
+        }
+        else
+        {
+            OpenFromCopy(serialId, template, madeAhead);
+        }
+    }
+
+    /// <summary>Makes the form's instance from its template and opens it, unless its load was cancelled.</summary>
+    private void CreateInstance(int serialId, GameObject template)
+    {
+        if (loading.TryGetValue(serialId, out var pending) && !RefocusedInstead(serialId, pending))
+        {
+            OpenNew(serialId, pending, helper.InstantiateUIForm(template, pending.Group));
+        }
+    }
+
+    /// <summary>
+    /// Opens the form from the inert copy made ahead (from its template when the worker could not copy it), unless its
+    /// load was cancelled meanwhile; a cancelled load's copy is dropped.
+    /// </summary>
+    private void OpenFromCopy(int serialId, GameObject template, GameObject? inertCopy)
+    {
+        if (inertCopy is null)
+        {
+            CreateInstance(serialId, template);
+        }
+        else if (loading.TryGetValue(serialId, out var pending) && !RefocusedInstead(serialId, pending))
+        {
+            OpenNew(serialId, pending, helper.AdoptUIForm(inertCopy, pending.Group));
+        }
+    }
+
+    /// <summary>A form opened meanwhile, by another request, is refocused instead and this load ends.</summary>
+    private bool RefocusedInstead(int serialId, PendingUIForm pending)
+    {
+        if (GetUIForm(pending.AssetName) is not { } open)
+        {
+            return false;
         }
 
-        if (GetUIForm(pending.AssetName) is { } open)
-        {
-            RefocusUIForm(open, pending.UserData);
-            return;
-        }
+        loading.Remove(serialId);
+        RefocusUIForm(open, pending.UserData);
+        return true;
+    }
 
-        var instance = helper.InstantiateUIForm(template, pending.Group);
+    private void OpenNew(int serialId, PendingUIForm pending, object instance)
+    {
+        loading.Remove(serialId);
         if (helper.CreateUIForm(instance, pending.Group, pending.UserData) is not { } form)
         {
             helper.ReleaseUIForm(instance);
@@ -391,14 +453,35 @@ public sealed class UIManager
         request.Group.Add(form);
         form.OnOpen(request.UserData);
         request.Group.Refresh();
-        if (Preparation is { } preparation)
+        if (Preparation is { } preparation && isNewInstance)
         {
-            preparation.Prepare(form.GameObject, () => Shown(form, request.AssetName));
+            PrepareInLaterFrame(preparation, form, request.AssetName);
+        }
+        else if (Preparation is { } reopening)
+        {
+            reopening.Prepare(form.GameObject, () => Shown(form, request.AssetName));
         }
         else
         {
             FormOpened?.Invoke(request.AssetName);
         }
+    }
+
+    /// <summary>
+    /// Holds the form back now and prepares it from a later frame, unless it has been closed meanwhile (a reopening
+    /// prepares it again).
+    /// </summary>
+    private void PrepareInLaterFrame(OpeningPreparation preparation, UIForm form, string assetName)
+    {
+        var openedAs = form.SerialId;
+        form.GameObject.IsHeldBack = true;
+        preparation.RunInLaterFrame(() =>
+        {
+            if (IsValidUIForm(form) && form.SerialId == openedAs)
+            {
+                preparation.Prepare(form.GameObject, () => Shown(form, assetName));
+            }
+        });
     }
 
     private void Shown(UIForm form, string assetName)

@@ -92,7 +92,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
             return sound;
         }
 
-        var wave = Raylib.LoadWaveFromMemory(clip.FileExtension, clip.Data.ToArray());
+        var wave = Raylib.LoadWaveFromMemory(clip.FileExtension, clip.ReadData());
         if (!Raylib.IsWaveValid(wave))
         {
             throw new AssetLoadException(clip.Path, "the audio device could not decode this sound");

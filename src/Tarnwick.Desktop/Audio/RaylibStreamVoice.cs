@@ -6,8 +6,9 @@ using Tarnwick.Engine.Audio;
 namespace Tarnwick.Desktop.Audio;
 
 /// <summary>
-/// A long clip (music) decoded while it plays. The stream reads the file from native memory owned by this voice,
-/// which lives until the voice is disposed; looping is done by the stream itself, without a gap.
+/// A long clip (music) decoded while it plays. A clip loaded from a file is streamed from the file, so none of it is
+/// held in memory; a clip made from bytes is read from native memory owned by this voice, which lives until the
+/// voice is disposed. Looping is done by the stream itself, without a gap.
 /// </summary>
 internal sealed unsafe class RaylibStreamVoice : RaylibVoice
 {
@@ -17,15 +18,22 @@ internal sealed unsafe class RaylibStreamVoice : RaylibVoice
     public RaylibStreamVoice(AudioClip clip, Action<RaylibVoice> onDisposed)
         : base(clip, onDisposed)
     {
-        var data = clip.Data;
-        file = (byte*)NativeMemory.Alloc((nuint)data.Length);
-        data.CopyTo(new Span<byte>(file, data.Length));
-        Span<byte> extension = stackalloc byte[8];
-        var length = System.Text.Encoding.ASCII.GetBytes(clip.FileExtension, extension);
-        extension[length] = 0;
-        fixed (byte* type = extension)
+        if (StreamsFromFile(clip))
         {
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, file, data.Length);
+            music = Raylib.LoadMusicStream(clip.FilePath!);
+        }
+        else
+        {
+            var data = clip.ReadData();
+            file = (byte*)NativeMemory.Alloc((nuint)data.Length);
+            data.CopyTo(new Span<byte>(file, data.Length));
+            Span<byte> extension = stackalloc byte[8];
+            var length = System.Text.Encoding.ASCII.GetBytes(clip.FileExtension, extension);
+            extension[length] = 0;
+            fixed (byte* type = extension)
+            {
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, file, data.Length);
+            }
         }
 
         if (!Raylib.IsMusicValid(music))
@@ -62,4 +70,8 @@ internal sealed unsafe class RaylibStreamVoice : RaylibVoice
         Raylib.UnloadMusicStream(music);
         NativeMemory.Free(file);
     }
+
+    /// <summary>Raylib picks the decoder by the file's extension, so only a file named for its format is streamed from disk.</summary>
+    private static bool StreamsFromFile(AudioClip clip) =>
+        clip.FilePath is { } path && Path.GetExtension(path).Equals(clip.FileExtension, StringComparison.OrdinalIgnoreCase);
 }

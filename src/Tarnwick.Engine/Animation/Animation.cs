@@ -53,6 +53,7 @@ public sealed class Animation : Behaviour, IUpdatable
         }
 
         Player.Play(Player.AddState(clip.Name, clip), mode);
+        FollowPlaying();
         return true;
     }
 
@@ -69,6 +70,7 @@ public sealed class Animation : Behaviour, IUpdatable
         }
 
         Player.Play(state, mode);
+        FollowPlaying();
         return true;
     }
 
@@ -81,6 +83,7 @@ public sealed class Animation : Behaviour, IUpdatable
         }
 
         Player.CrossFade(state, fade, mode);
+        FollowPlaying();
         return true;
     }
 
@@ -118,7 +121,11 @@ public sealed class Animation : Behaviour, IUpdatable
         }
     }
 
-    void IUpdatable.Update() => Player.Advance(World!.Time.DeltaTime);
+    void IUpdatable.Update()
+    {
+        Player.Advance(World!.Time.DeltaTime);
+        FollowPlaying();
+    }
 
     protected override void OnEnable()
     {
@@ -129,6 +136,9 @@ public sealed class Animation : Behaviour, IUpdatable
     }
 
     protected override void OnDisable() => player?.StopAll();
+
+    /// <summary>Nothing playing, nothing to advance: the updates sleep until a clip is played again.</summary>
+    private void FollowPlaying() => World?.SetUpdateAsleep(this, !Player.IsPlaying);
 
     private ClipPlayer CreatePlayer()
     {

@@ -35,7 +35,11 @@ public sealed class Animator : Behaviour, IUpdatable
 
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
 
-    public void SetTrigger(int id) => triggers.Add(id);
+    public void SetTrigger(int id)
+    {
+        triggers.Add(id);
+        World?.SetUpdateAsleep(this, false);
+    }
 
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
 
@@ -45,11 +49,15 @@ public sealed class Animator : Behaviour, IUpdatable
     {
         if (controller is null || CurrentState is null)
         {
+            World!.SetUpdateAsleep(this, true);
             return;
         }
 
         TakeTransition();
         player!.Advance(World!.Time.DeltaTime);
+
+        // Without a clip playing or a trigger set the machine stays as it is: the updates sleep until a trigger.
+        World.SetUpdateAsleep(this, !player.IsPlaying && triggers.Count == 0);
     }
 
     protected override void OnEnable()

@@ -8,7 +8,9 @@ namespace Tarnwick.Engine.Animation;
 /// <summary>
 /// Compiled access to a member path ("localPosition.x", "color.a") on objects of one class. Each step is a public
 /// property or field, matched by name or by the name with its first letter's case changed; a property wins over a
-/// field. Structs on the way are read, changed and written back. Paths are resolved once per class and cached.
+/// field. Structs on the way are read, changed and written back. Paths are resolved once per class and cached; the
+/// engine's own animated members use accessors written out (<see cref="WrittenAccessors"/>), any other path is
+/// compiled from an expression tree.
 /// </summary>
 internal sealed class MemberAccessor
 {
@@ -39,6 +41,12 @@ internal sealed class MemberAccessor
         problem = reason;
         return accessor;
     }
+
+    /// <summary>An accessor of a float member, from its getter and setter.</summary>
+    public static MemberAccessor Number(Func<object, float> get, Action<object, float> set) => new(typeof(float), set, get, null);
+
+    /// <summary>An accessor of a member of another type, which only switch curves set.</summary>
+    public static MemberAccessor Value(Type valueType, Action<object, object> set) => new(valueType, null, null, set);
 
     public void SetNumber(object target, float value) => setNumber!(target, value);
 
@@ -71,6 +79,11 @@ internal sealed class MemberAccessor
         if (problem is not null)
         {
             return (null, problem);
+        }
+
+        if (WrittenAccessors.For(chain) is { } written)
+        {
+            return (written, null);
         }
 
         var accessor = IsNumberType(current)

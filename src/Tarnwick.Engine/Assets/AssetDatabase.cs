@@ -104,12 +104,20 @@ public sealed class AssetDatabase : IDisposable
         }
     }
 
-    private byte[] ReadFile(string path)
+    /// <summary>
+    /// An asset file opened for reading (not cached), for readers that take only the parts they need or map the file
+    /// (fonts, streamed music); a missing or unreadable file throws an <see cref="AssetLoadException"/> naming it.
+    /// </summary>
+    public FileStream OpenRead(string path) => Opening(AssetPath.Check(path), File.OpenRead);
+
+    private byte[] ReadFile(string path) => Opening(path, File.ReadAllBytes);
+
+    private T Opening<T>(string path, Func<string, T> open)
     {
         var full = FullPath(path);
         try
         {
-            return File.ReadAllBytes(full);
+            return open(full);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -2,7 +2,10 @@ using Tarnwick.Engine.Assets;
 
 namespace Tarnwick.Engine.Audio;
 
-/// <summary>Sound clips from the content folder by asset path ("sounds/tap.wav"), each read once and then shared.</summary>
+/// <summary>
+/// Sound clips from the content folder by asset path ("sounds/tap.wav"), each opened once and then shared; a clip
+/// keeps its header, and the device reads or streams the file itself.
+/// </summary>
 public sealed class AudioClipLibrary(AssetDatabase assets)
 {
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
@@ -13,7 +16,7 @@ public sealed class AudioClipLibrary(AssetDatabase assets)
         AssetPath.Check(path);
         if (!clips.TryGetValue(path, out var clip))
         {
-            clip = AudioClip.Decode(path, assets.ReadBytes(path));
+            clip = AudioClip.Open(path, assets.OpenRead(path));
             clips.Add(path, clip);
         }
 

@@ -11,10 +11,22 @@ public readonly record struct OggVorbisHeader(int SampleRate, int Channels, long
 {
     private const int PageHeaderSize = 27;
 
+    /// <summary>A page header with its largest segment table and the identification header's first 16 bytes.</summary>
+    private const int FirstPageBytesRead = PageHeaderSize + 255 + 16;
+
+    /// <summary>The largest page (header, segment table, 255 segments of 255 bytes): the last page starts within it.</summary>
+    private const int LastPageBytesRead = PageHeaderSize + 255 + (255 * 255);
+
     public static bool IsOgg(ReadOnlySpan<byte> bytes) => bytes.Length >= 4 && bytes[..4].SequenceEqual("OggS"u8);
 
-    public static OggVorbisHeader Read(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Reads the headers from a seekable stream: its first page and the tail that holds the last page, so a long file
+    /// is not read whole. Anything malformed or unsupported throws an <see cref="AssetLoadException"/> saying what.
+    /// </summary>
+    public static OggVorbisHeader Read(string path, Stream stream)
     {
+        ArgumentNullException.ThrowIfNull(stream);
+        var bytes = ReadAt(stream, 0, FirstPageBytesRead);
         if (!IsOgg(bytes) || bytes.Length < PageHeaderSize)
         {
             throw new AssetLoadException(path, "not an Ogg file (no OggS page)");
@@ -22,25 +34,34 @@ public readonly record struct OggVorbisHeader(int SampleRate, int Channels, long
 
         var segments = bytes[26];
         var packet = PageHeaderSize + segments;
-        if (bytes.Length < packet + 16 || bytes[packet] != 1 || !bytes.Slice(packet + 1, 6).SequenceEqual("vorbis"u8))
+        if (bytes.Length < packet + 16 || bytes[packet] != 1 || !bytes.AsSpan(packet + 1, 6).SequenceEqual("vorbis"u8))
         {
             throw new AssetLoadException(path, "the Ogg file does not start with a Vorbis identification header");
         }
 
         var channels = bytes[packet + 11];
-        var rate = (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(packet + 12, 4));
+        var rate = (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(packet + 12, 4));
         if (channels is < 1 or > 2 || rate is < 8000 or > 192000)
         {
             throw new AssetLoadException(path, $"unsupported Vorbis layout ({channels} channels at {rate} Hz)");
         }
 
-        var last = bytes.LastIndexOf("OggS"u8);
-        var frames = last >= 0 && last + 14 <= bytes.Length ? BinaryPrimitives.ReadInt64LittleEndian(bytes.Slice(last + 6, 8)) : -1;
+        var tail = ReadAt(stream, Math.Max(0, stream.Length - LastPageBytesRead), LastPageBytesRead);
+        var last = tail.AsSpan().LastIndexOf("OggS"u8);
+        var frames = last >= 0 && last + 14 <= tail.Length ? BinaryPrimitives.ReadInt64LittleEndian(tail.AsSpan(last + 6, 8)) : -1;
         if (frames <= 0)
         {
             throw new AssetLoadException(path, "the Ogg file's last page has no length (truncated file?)");
         }
 
         return new OggVorbisHeader(rate, channels, frames);
+    }
+
+    private static byte[] ReadAt(Stream stream, long offset, int most)
+    {
+        stream.Position = offset;
+        var bytes = new byte[(int)Math.Min(most, stream.Length - offset)];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 }

@@ -10,6 +10,9 @@ public readonly record struct WavHeader(int SampleRate, int Channels, int BitsPe
     private const ushort IeeeFloat = 3;
     private const ushort Extensible = 0xFFFE;
 
+    /// <summary>The part of a format chunk that is read: the extensible form's sub-format ends at byte 26.</summary>
+    private const uint FormatBytesRead = 40;
+
     public int BlockAlign => Channels * (BitsPerSample / 8);
 
     public long FrameCount => DataLength / BlockAlign;
@@ -17,36 +20,48 @@ public readonly record struct WavHeader(int SampleRate, int Channels, int BitsPe
     public static bool IsWav(ReadOnlySpan<byte> bytes) =>
         bytes.Length >= 12 && bytes[..4].SequenceEqual("RIFF"u8) && bytes[8..12].SequenceEqual("WAVE"u8);
 
-    /// <summary>Reads the header; anything malformed or unsupported throws an <see cref="AssetLoadException"/> saying what.</summary>
-    public static WavHeader Read(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Reads the header from a seekable stream: only the chunk headers and the format chunk, so a long file is not
+    /// read whole. Anything malformed or unsupported throws an <see cref="AssetLoadException"/> saying what.
+    /// </summary>
+    public static WavHeader Read(string path, Stream stream)
     {
-        if (!IsWav(bytes))
+        ArgumentNullException.ThrowIfNull(stream);
+        Span<byte> header = stackalloc byte[12];
+        stream.Position = 0;
+        if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length || !IsWav(header))
         {
             throw new AssetLoadException(path, "not a WAV file (no RIFF/WAVE header)");
         }
 
         (ushort Format, int Channels, int Rate, int Bits)? format = null;
-        var offset = 12;
-        while (offset + 8 <= bytes.Length)
+        var length = stream.Length;
+        long offset = 12;
+        var chunk = header[..8];
+        Span<byte> formatBytes = stackalloc byte[(int)FormatBytesRead];
+        while (offset + 8 <= length)
         {
-            var id = bytes.Slice(offset, 4);
-            var size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(offset + 4, 4));
+            stream.Position = offset;
+            stream.ReadExactly(chunk);
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
             var body = offset + 8;
-            if (size > (uint)(bytes.Length - body))
+            if (size > length - body)
             {
-                throw new AssetLoadException(path, $"the WAV chunk '{System.Text.Encoding.ASCII.GetString(id)}' at byte {offset} runs past the end of the file");
+                throw new AssetLoadException(path, $"the WAV chunk '{System.Text.Encoding.ASCII.GetString(chunk[..4])}' at byte {offset} runs past the end of the file");
             }
 
-            if (id.SequenceEqual("fmt "u8))
+            if (chunk[..4].SequenceEqual("fmt "u8))
             {
-                format = ReadFormat(path, bytes.Slice(body, (int)size));
+                var formatChunk = formatBytes[..(int)Math.Min(size, FormatBytesRead)];
+                stream.ReadExactly(formatChunk);
+                format = ReadFormat(path, formatChunk);
             }
-            else if (id.SequenceEqual("data"u8))
+            else if (chunk[..4].SequenceEqual("data"u8))
             {
-                return Complete(path, format, body, (int)size);
+                return Complete(path, format, checked((int)body), checked((int)size));
             }
 
-            offset = body + (int)size + (int)(size & 1);
+            offset = body + size + (size & 1);
         }
 
         throw new AssetLoadException(path, "the WAV file has no data chunk");

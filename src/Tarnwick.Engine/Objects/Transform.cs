@@ -32,6 +32,7 @@ public class Transform : Component
     private bool worldDirty = true;
     private Vector3 lossyScale;
     private bool lossyScaleKnown;
+    private IPlacementListener[] placementListeners = [];
 
     public Transform? Parent => parent;
 
@@ -345,6 +346,25 @@ public class Transform : Component
     {
     }
 
+    /// <summary>
+    /// Tells <paramref name="listener"/> of every later change of the world placement or the rectangle. The transform
+    /// is brought up to date first: a change reaches a listener only through a transform that was up to date.
+    /// </summary>
+    internal void AddPlacementListener(IPlacementListener listener)
+    {
+        RefreshWorld();
+        if (Array.IndexOf(placementListeners, listener) < 0)
+        {
+            placementListeners = [.. placementListeners, listener];
+        }
+    }
+
+    internal void RemovePlacementListener(IPlacementListener listener) =>
+        placementListeners = Array.FindAll(placementListeners, kept => !ReferenceEquals(kept, listener));
+
+    /// <summary>Brings the world placement up to date, so that the next change of it reaches the listeners.</summary>
+    internal void Refresh() => RefreshWorld();
+
     /// <summary>Called when local values or the parent change; subclasses extend it to invalidate their own caches.</summary>
     protected virtual void MarkChanged()
     {
@@ -354,9 +374,19 @@ public class Transform : Component
         }
 
         worldDirty = true;
+        NotePlacementChanged();
         foreach (var child in children)
         {
             child.MarkChanged();
+        }
+    }
+
+    private protected void NotePlacementChanged()
+    {
+        var listeners = placementListeners;
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            listeners[i].OnPlacementChanged();
         }
     }
 

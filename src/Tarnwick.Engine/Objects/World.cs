@@ -403,6 +403,12 @@ public sealed class World
         component.CallDisable();
     }
 
+    /// <summary>
+    /// Leaves a live component out of the update pass until it is woken (or disabled and enabled again), for one
+    /// with nothing to do in its updates for a while; it keeps its place in the pass.
+    /// </summary>
+    internal void SetUpdateAsleep(Component component, bool asleep) => updates.SetAsleep(component, asleep);
+
     internal void QueueDestroy(EngineObject target) => pendingDestroys.Add(target);
 
     internal void NoteStructureChanged()

@@ -78,8 +78,26 @@ public sealed class FontLibrary : IDisposable
         return chain;
     }
 
-    /// <summary>The chain of <paramref name="path"/> when it was built already (its fonts loaded); never loads a font.</summary>
-    public bool TryGetBuiltChain(string path, [MaybeNullWhen(false)] out FontChain chain) => chains.TryGetValue(path, out chain);
+    /// <summary>
+    /// The chain of <paramref name="path"/> when it is there without loading or waiting: built already, or built now
+    /// from fonts that are loaded (those <see cref="Preload"/> finished count). False while one of its fonts is still
+    /// loading or was never asked for.
+    /// </summary>
+    public bool TryGetReadyChain(string path, [MaybeNullWhen(false)] out FontChain chain)
+    {
+        if (chains.TryGetValue(path, out chain))
+        {
+            return true;
+        }
+
+        if (IsReady(path) && IsReady(Face(path)?.IsBold == true ? Bold : Regular) && IsReady(Cjk))
+        {
+            chain = Chain(path);
+            return true;
+        }
+
+        return false;
+    }
 
     public void Dispose()
     {
@@ -97,6 +115,9 @@ public sealed class FontLibrary : IDisposable
         chains.Clear();
         loading.Clear();
     }
+
+    /// <summary>Whether <see cref="Face"/> answers <paramref name="path"/> without loading or waiting.</summary>
+    private bool IsReady(string path) => faces.ContainsKey(path) || (loading.TryGetValue(path, out var load) && load.IsCompleted);
 
     private List<FontFace> ChainFaces(string path)
     {
@@ -119,7 +140,12 @@ public sealed class FontLibrary : IDisposable
     {
         try
         {
-            var data = new FontData(assets.ReadBytes(path));
+            var data = FontData.Map(assets.OpenRead(path));
+            if (data is null)
+            {
+                return (null, NotAFont(path));
+            }
+
             try
             {
                 SKTypeface? typeface;
@@ -131,7 +157,7 @@ public sealed class FontLibrary : IDisposable
                 if (typeface is null || typeface.GlyphCount == 0)
                 {
                     typeface?.Dispose();
-                    return (null, $"font '{path}' is not a TrueType or OpenType font; its text is drawn in the fallback fonts");
+                    return (null, NotAFont(path));
                 }
 
                 return (new FontFace(path, typeface, data), null);
@@ -145,5 +171,11 @@ public sealed class FontLibrary : IDisposable
         {
             return (null, $"font '{path}' could not be loaded ({e.Message}); its text is drawn in the fallback fonts");
         }
+        catch (IOException e)
+        {
+            return (null, $"font '{path}' could not be mapped ({e.Message}); its text is drawn in the fallback fonts");
+        }
     }
+
+    private static string NotAFont(string path) => $"font '{path}' is not a TrueType or OpenType font; its text is drawn in the fallback fonts";
 }

@@ -43,6 +43,20 @@ public sealed class GlyphAtlas
 
     public IReadOnlyList<Texture> Pages => pages.ConvertAll(page => page.Texture);
 
+    /// <summary>
+    /// The first page, made now (blank) when there is none yet, so that a window can upload it before the first
+    /// glyphs are written, which then send only their rows. Main-thread only.
+    /// </summary>
+    public Texture FirstPage()
+    {
+        if (pages.Count == 0)
+        {
+            pages.Add(NewPage());
+        }
+
+        return pages[0].Texture;
+    }
+
     public AtlasGlyph Get(ResolvedGlyph glyph, int pixelSize)
     {
         var key = (glyph, pixelSize);
@@ -124,11 +138,13 @@ public sealed class GlyphAtlas
             StartOver();
         }
 
-        var fresh = new AtlasPage(pageSize, pageSize / StartHeightDivisor, pages.Count + 1);
+        var fresh = NewPage();
         pages.Add(fresh);
         fresh.TryPlace(width, height, out var freshX, out var freshY);
         return (fresh, freshX, freshY);
     }
+
+    private AtlasPage NewPage() => new(pageSize, pageSize / StartHeightDivisor, pages.Count + 1);
 
     private void StartOver()
     {

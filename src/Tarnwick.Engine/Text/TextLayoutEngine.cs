@@ -82,13 +82,13 @@ public sealed class TextLayoutEngine
 
     /// <summary>
     /// On the main thread: what a later <see cref="Layout"/> of the text will need, to prepare on a worker; null while
-    /// no text in its font was laid out or measured yet, so a request never loads fonts (the first text in a font
-    /// loads them when it is drawn).
+    /// a font of its chain is not loaded yet (neither by an earlier text nor ahead), so a request never loads or waits
+    /// for fonts (such a text loads them when it is drawn).
     /// </summary>
     public TextRequest? Request(string text, TextSettings settings, Vector2 box)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return Fonts.TryGetBuiltChain(settings.Font, out var chain) ? new TextRequest(this, text, settings, box, chain) : null;
+        return Fonts.TryGetReadyChain(settings.Font, out var chain) ? new TextRequest(this, text, settings, box, chain) : null;
     }
 
     /// <summary>

@@ -25,6 +25,8 @@ public sealed class Canvas : Behaviour, ILateUpdatable
     private int sortingOrder;
 
     private Vector2 fittedScreen;
+    private bool rootCanvas;
+    private int rootCheckedAt = -1;
 
     public int SortingOrder
     {
@@ -57,7 +59,7 @@ public sealed class Canvas : Behaviour, ILateUpdatable
     /// <summary>Follows the window now, rather than at the next late update.</summary>
     public void Fit()
     {
-        if (!IsRootCanvas)
+        if (!IsRootCanvasNow())
         {
             return;
         }
@@ -86,6 +88,26 @@ public sealed class Canvas : Behaviour, ILateUpdatable
     {
         Fit();
         ApplySorting();
+    }
+
+    /// <summary>
+    /// <see cref="IsRootCanvas"/>, looked up the parents again only after the world's structure changed, since every
+    /// canvas asks it in every late update.
+    /// </summary>
+    private bool IsRootCanvasNow()
+    {
+        if (World is not { } world)
+        {
+            return IsRootCanvas;
+        }
+
+        if (rootCheckedAt != world.StructureVersion)
+        {
+            rootCanvas = IsRootCanvas;
+            rootCheckedAt = world.StructureVersion;
+        }
+
+        return rootCanvas;
     }
 
     /// <summary>Moves this object among its sorting siblings so that their sibling order follows their sorting orders.</summary>

@@ -10,13 +10,23 @@ namespace Tarnwick.Engine.UI;
 /// and by the alpha of enclosing canvas groups, and they are what the pointer hit test looks for when
 /// <see cref="raycastTarget"/> is on. Nothing is drawn inside a group faded to zero.
 /// </summary>
-public abstract class Graphic : Behaviour, IDrawable
+public abstract class Graphic : Behaviour, IDrawable, IPlacementListener
 {
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     private CanvasGroup[] laterGroups = [];
     private int laterGroupsFoundAt = -1;
+    private World? drawnIn;
     private RectTransform? rectTransform;
+
+    // The quads of the last recorded drawing, kept while the widget's placement and rectangle stay as they were; the
+    // first in the widget itself, so replaying a one-quad drawing reads nothing else.
+    private RecordedQuad firstRecorded;
+    private RecordedQuad[] moreRecorded = [];
+    private int recordedCount;
+    private bool recording;
+    private bool recordKept;
+    private RectTransform? watchedPlacement;
 
     /// <summary>The tint multiplied into what the widget draws.</summary>
     public Color color = Color.White;
@@ -71,7 +81,8 @@ public abstract class Graphic : Behaviour, IDrawable
     /// </summary>
     private CanvasGroup[] LaterGroups()
     {
-        var version = World?.StructureVersion ?? -1;
+        // A live widget stays in its world until it is disabled: kept, so drawing does not read the object for it.
+        var version = (drawnIn ??= World)?.StructureVersion ?? -1;
         if (version >= 0 && version == laterGroupsFoundAt)
         {
             return laterGroups;
@@ -103,6 +114,67 @@ public abstract class Graphic : Behaviour, IDrawable
     /// <summary>A widget on an object with a plain transform gives it a rectangle when it wakes, not in the middle of drawing.</summary>
     protected override void Awake() => _ = RectTransform;
 
+    private protected override void OnDisabling()
+    {
+        base.OnDisabling();
+        drawnIn = null;
+        recordKept = false;
+        watchedPlacement?.RemovePlacementListener(this);
+        watchedPlacement = null;
+    }
+
+    void IPlacementListener.OnPlacementChanged() => recordKept = false;
+
+    /// <summary>
+    /// Adds the quads of the last recorded drawing again, as they were added then (the enclosing alphas and clips
+    /// are applied afresh); false when no drawing is kept or the widget's placement or rectangle changed since.
+    /// What else the drawing was made from the widget compares itself before replaying.
+    /// </summary>
+    protected bool ReplayRecorded(DrawList drawList)
+    {
+        ArgumentNullException.ThrowIfNull(drawList);
+        if (!recordKept)
+        {
+            return false;
+        }
+
+        if (recordedCount > 0)
+        {
+            Replay(drawList, firstRecorded);
+        }
+
+        for (var i = 0; i < recordedCount - 1; i++)
+        {
+            Replay(drawList, moreRecorded[i]);
+        }
+
+        return true;
+    }
+
+    private static void Replay(DrawList drawList, in RecordedQuad quad) =>
+        drawList.AddQuad(quad.Texture, quad.Source, quad.Centre, quad.Size, Middle, quad.Rotation, quad.Tint);
+
+    /// <summary>The quads <see cref="AddQuad"/> adds from now until <see cref="EndRecording"/> are kept for <see cref="ReplayRecorded"/>.</summary>
+    protected void BeginRecording()
+    {
+        var rect = RectTransform;
+        if (!ReferenceEquals(watchedPlacement, rect))
+        {
+            watchedPlacement?.RemovePlacementListener(this);
+            rect.AddPlacementListener(this);
+            watchedPlacement = rect;
+        }
+
+        // Up to date now, so that the next change of the placement is heard.
+        rect.Refresh();
+        recordedCount = 0;
+        recordKept = true;
+        recording = true;
+    }
+
+    /// <summary>Ends the recording; a change of the placement heard while drawing leaves nothing kept.</summary>
+    protected void EndRecording() => recording = false;
+
     /// <summary>Adds the widget's commands to the draw list; called for live widgets only.</summary>
     protected abstract void DrawGraphic(DrawList drawList);
 
@@ -126,7 +198,12 @@ public abstract class Graphic : Behaviour, IDrawable
             scale.Y < 0f ? source.Y + source.Height : source.Y,
             scale.X < 0f ? -source.Width : source.Width,
             scale.Y < 0f ? -source.Height : source.Height);
-        drawList.AddQuad(texture, mirrored, centre, size, Middle, ScreenRotation, tint);
+        var rotation = ScreenRotation;
+        drawList.AddQuad(texture, mirrored, centre, size, Middle, rotation, tint);
+        if (recording)
+        {
+            Record(new RecordedQuad(texture, mirrored, centre, size, rotation, tint));
+        }
     }
 
     /// <summary>The screen position (pixels, y up) of a point given in local units.</summary>
@@ -148,4 +225,27 @@ public abstract class Graphic : Behaviour, IDrawable
 
     /// <summary>The widget's turn on screen in degrees counter-clockwise.</summary>
     protected float ScreenRotation => RectTransform.EulerAngles.Z;
+
+    private void Record(in RecordedQuad quad)
+    {
+        if (recordedCount == 0)
+        {
+            firstRecorded = quad;
+        }
+        else
+        {
+            var at = recordedCount - 1;
+            if (at == moreRecorded.Length)
+            {
+                Array.Resize(ref moreRecorded, Math.Max(8, at * 2));
+            }
+
+            moreRecorded[at] = quad;
+        }
+
+        recordedCount++;
+    }
+
+    /// <summary>One quad as <see cref="AddQuad"/> added it, before the draw list's alphas and clips.</summary>
+    private readonly record struct RecordedQuad(Texture? Texture, RectangleF Source, Vector2 Centre, Vector2 Size, float Rotation, Color Tint);
 }

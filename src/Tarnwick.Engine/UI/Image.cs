@@ -25,6 +25,7 @@ public sealed class Image : Graphic, ILayoutElement, ILayoutSource
     public float alphaHitTestMinimumThreshold;
 
     private LayoutInputs<Sprite?> inputs;
+    private Look recordedLook;
 
     int ILayoutSource.NotedInPass { get; set; }
 
@@ -71,9 +72,26 @@ public sealed class Image : Graphic, ILayoutElement, ILayoutSource
 
     protected override void OnDisable() => LayoutSystem.OnElementToggled(this);
 
+    /// <summary>
+    /// Draws the image, or replays its last drawing when neither what it draws (sprite, tint, type, fit, borders) nor
+    /// its placement changed: a still screen's images are not worked out again, nor their transforms and sprites read.
+    /// </summary>
     protected override void DrawGraphic(DrawList drawList)
     {
-        var tint = DrawColor;
+        var look = new Look(sprite, DrawColor, type, preserveAspect, border);
+        if (look == recordedLook && ReplayRecorded(drawList))
+        {
+            return;
+        }
+
+        recordedLook = look;
+        BeginRecording();
+        DrawAfresh(drawList, look.Tint);
+        EndRecording();
+    }
+
+    private void DrawAfresh(DrawList drawList, Color tint)
+    {
         if (tint.A <= 0f)
         {
             return;
@@ -175,4 +193,7 @@ public sealed class Image : Graphic, ILayoutElement, ILayoutSource
         var height = width / aspect;
         return new RectangleF(rect.X + ((rect.Width - width) / 2f), rect.Y + ((rect.Height - height) / 2f), width, height);
     }
+
+    /// <summary>What an image's drawing is made of besides its placement.</summary>
+    private readonly record struct Look(Sprite? Sprite, Color Tint, ImageType Type, bool PreserveAspect, Vector4 Border);
 }

@@ -271,6 +271,7 @@ public class RectTransform : Transform
 
         if (rectChanged)
         {
+            NotePlacementChanged();
             LayoutSystem.OnRectChanged(this);
         }
 

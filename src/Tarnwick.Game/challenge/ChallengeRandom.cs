@@ -10,17 +10,32 @@ namespace Tarnwick;
 /// </summary>
 public sealed class ChallengeRandom : ChallengeBase
 {
+    /// <summary>The most a deal check ahead runs for.</summary>
+    private static readonly TimeSpan WarmCheckTime = TimeSpan.FromMilliseconds(4);
+
     /// <summary>The card kinds: a kind's position in this list is its <see cref="Card.type"/>.</summary>
     public List<RandomData> randomList = [];
 
     /// <summary>Deals kinds to the cards on the board again, keeping their pictures in step, until the solver wins it.</summary>
-    public void DealChecked()
+    public void DealChecked() => DealChecked(list, ApplyKinds, Random, ChallengeDealCheck.Budget, ChallengeDealCheck.Tries);
+
+    /// <summary>
+    /// For a worker, on a template: deals the cards its copies will hold with a fixed seed and checks the deal once,
+    /// touching no object; only the code it runs stays (compiled), so a copy's first deal check is not its first run.
+    /// </summary>
+    public void CheckDealAhead()
     {
-        var weights = randomList.ConvertAll(data => data.weight);
-        ChallengeDealCheck.DealUntilWinnable(
-            ChallengeLayout.FromPositions([.. list.Select(card => card.target.Transform.LocalPosition)]),
-            () => ApplyKinds(ChallengeDeal.DealKinds(weights, list.Count, Random)),
-            () => [.. list.Select(card => card.type)]);
+        var cards = Transform.Children.Select(child => new Card(-1, child.GameObject)).ToList();
+        cards.RemoveRange(0, cards.Count % 3);
+        void Hold(List<int> kinds)
+        {
+            for (var i = 0; i < cards.Count; i++)
+            {
+                cards[i].type = i < kinds.Count ? kinds[i] : -1;
+            }
+        }
+
+        DealChecked(cards, Hold, new Random(0), ChallengeBudget.Time(WarmCheckTime), 1);
     }
 
     protected override void Awake()
@@ -34,6 +49,17 @@ public sealed class ChallengeRandom : ChallengeBase
         list.AddRange(Transform.Children.Select(child => new Card(-1, child.GameObject)));
         DropSurplus();
         DealChecked();
+    }
+
+    private void DealChecked(List<Card> cards, Action<List<int>> apply, Random random, ChallengeBudget budget, int tries)
+    {
+        var weights = randomList.ConvertAll(data => data.weight);
+        ChallengeDealCheck.DealUntilWinnable(
+            ChallengeLayout.FromPositions([.. cards.Select(card => card.target.Transform.LocalPosition)]),
+            () => apply(ChallengeDeal.DealKinds(weights, cards.Count, random)),
+            () => [.. cards.Select(card => card.type)],
+            budget,
+            tries);
     }
 
     private void DropSurplus()

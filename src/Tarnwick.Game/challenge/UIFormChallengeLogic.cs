@@ -13,7 +13,7 @@ namespace Tarnwick;
 /// spare area for removed cards, and the remove, undo and shuffle props. A full bar loses, an empty board wins; both
 /// open the settle screen with (state name, challenge number, revive allowed).
 /// </summary>
-public sealed partial class UIFormChallengeLogic : UIFormBaseLogic
+public sealed partial class UIFormChallengeLogic : UIFormBaseLogic, IUIFormPreparedAhead
 {
     public const int MAX_COUNT = 7;
     public const int SlotCount = MAX_COUNT;
@@ -142,6 +142,19 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic
         card.target.Transform.SetParent(cardContent, worldPositionStays: true);
         MovePosition(TripleCheck);
         return true;
+    }
+
+    /// <summary>
+    /// A copy made ahead copies the guide and checks a deal of it once, so the code the first open's copy and deal check
+    /// run on the main thread has run before.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        if (guideChallenge is not null)
+        {
+            World.WarmCopying(guideChallenge);
+            guideChallenge.GetComponent<ChallengeRandom>()?.CheckDealAhead();
+        }
     }
 
     protected override void OnInit(object? userData)

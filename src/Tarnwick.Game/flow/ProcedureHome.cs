@@ -6,7 +6,9 @@ namespace Tarnwick;
 /// <summary>
 /// The last start-up procedure, current until the process ends: starts the audio and the receiver of device messages,
 /// opens the top bar, and then the first level not yet passed on the very first launch, otherwise level select; over
-/// them, a message when the saved progress did not load as it was.
+/// them, a message when the saved progress did not load as it was. When forms are prepared before they are drawn (a
+/// window), the first screen is asked for in a later frame than the top bar, so the two first opens fall in frames
+/// of their own (neither is drawn before its pictures are ready, so nothing shows later).
 /// </summary>
 public sealed class ProcedureHome : ProcedureBase
 {
@@ -19,12 +21,25 @@ public sealed class ProcedureHome : ProcedureBase
         AudioManager.Inst().Setup();
         NativeEventHandler.Inst();
         UIFormHelper.OpenUIForm(TopForm, null);
-        OpenFirstScreen();
+        IsFirstScreenRequested = false;
+        if (GameFramework.Framework.UIManager.Preparation is { } preparation)
+        {
+            preparation.RunInLaterFrame(OpenFirstScreen);
+        }
+        else
+        {
+            OpenFirstScreen();
+        }
+
         SaveProblemNotice.ShowIfAny((GameFramework.Setting.Helper as PreferenceSettingHelper)?.Store);
     }
 
-    private static void OpenFirstScreen()
+    /// <summary>Whether the first level or level select has been asked for since home was entered.</summary>
+    public bool IsFirstScreenRequested { get; private set; }
+
+    private void OpenFirstScreen()
     {
+        IsFirstScreenRequested = true;
         if (PlayerPrefs.STARTUP_COUNT.Value == 1)
         {
             GameLevelManager.Inst().StartLevel(PlayerPrefs.LEVEL_PROGRESS.Value + 1);

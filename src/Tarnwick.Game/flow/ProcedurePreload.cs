@@ -24,8 +24,11 @@ public sealed class ProcedurePreload : ProcedureBase
     public const string RemoteConfigLabel = "远程配置";
     public const string LevelSortLabel = "关卡重排序";
 
-    /// <summary>The screens whose templates are loaded ahead, so that the first of them opens at once.</summary>
-    public static readonly IReadOnlyList<string> PreloadForms = ["UIForm_GameLevel", "UIForm_SelectLevel"];
+    /// <summary>
+    /// The screens whose templates are loaded ahead, and their first instances copied ahead, so that the first of them
+    /// opens at once.
+    /// </summary>
+    public static readonly IReadOnlyList<string> PreloadForms = [ProcedureHome.TopForm, "UIForm_GameLevel", ProcedureHome.SelectLevelForm, LevelScreenForms.Challenge];
 
     private const float Done = 0.999f;
 
@@ -73,7 +76,11 @@ public sealed class ProcedurePreload : ProcedureBase
         {
             GameFramework.Framework.ResourceManager.LoadAsset<GameObject>(
                 UIFormHelper.GetUIFormAssetName(form),
-                (_, _) => AddAssetProgress(share),
+                (_, template) =>
+                {
+                    UIFormHelper.CopyAhead(template);
+                    AddAssetProgress(share);
+                },
                 (name, message) =>
                 {
                     Logger.Warn("资源预加载失败: ", name, message);

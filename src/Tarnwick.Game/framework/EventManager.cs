@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Tarnwick;
@@ -6,13 +5,17 @@ namespace Tarnwick;
 /// <summary>
 /// The game's typed event bus. An event reaches the handlers registered for its exact class (never those of a base
 /// class): first the handler methods of registered listeners, in registration order, then the plain callbacks.
-/// An error thrown by a handler ends the dispatch and reaches the caller of <see cref="Call"/>. Main thread only.
+/// An error thrown by a handler ends the dispatch and reaches the caller of <see cref="Call"/>. Main thread only,
+/// apart from <see cref="PrepareHandlers"/>.
 /// </summary>
 public sealed class EventManager : Single<EventManager>
 {
     private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private static readonly Dictionary<MethodInfo, Action<object, Event>> Invokers = [];
+    private static readonly MethodInfo TypedInvoker = typeof(EventManager).GetMethod(nameof(Typed), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static readonly Dictionary<Type, MethodInfo[]> HandlersByType = [];
 
     private readonly Dictionary<Type, OrderedDictionary<object, List<Action<object, Event>>>> listenerDic = [];
     private readonly Dictionary<Type, HashSet<Action<Event>>> actionDic = [];
@@ -24,7 +27,7 @@ public sealed class EventManager : Single<EventManager>
     public void AddListener(IListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        foreach (var method in HandlerMethods(listener))
+        foreach (var method in HandlerMethods(listener.GetType()))
         {
             var parameters = method.GetParameters();
             if (parameters.Length != 1)
@@ -63,15 +66,9 @@ public sealed class EventManager : Single<EventManager>
     public void RemoveListener(IListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        foreach (var method in HandlerMethods(listener))
+        foreach (var method in HandlerMethods(listener.GetType()))
         {
-            var parameters = method.GetParameters();
-            if (parameters.Length != 1 || parameters[0].ParameterType.IsAbstract || !parameters[0].ParameterType.IsSubclassOf(typeof(Event)))
-            {
-                continue;
-            }
-
-            if (listenerDic.TryGetValue(parameters[0].ParameterType, out var listeners))
+            if (EventTypeOf(method) is { } eventType && listenerDic.TryGetValue(eventType, out var listeners))
             {
                 listeners.Remove(listener);
             }
@@ -126,28 +123,74 @@ public sealed class EventManager : Single<EventManager>
         }
     }
 
-    private static IEnumerable<MethodInfo> HandlerMethods(IListener listener) =>
-        listener.GetType().GetMethods(InstanceMethods)
-            .Where(method => method.ReturnType == typeof(void) && method.IsDefined(typeof(EventHandlerAttribute), inherit: true));
+    /// <summary>
+    /// For a worker thread: compiles the calls of the well-formed handler methods of <paramref name="listenerType"/>
+    /// ahead, so registering its first listener on the main thread does not pay for it; a malformed handler is left to
+    /// <see cref="AddListener(IListener)"/>, which reports it.
+    /// </summary>
+    public static void PrepareHandlers(Type listenerType)
+    {
+        ArgumentNullException.ThrowIfNull(listenerType);
+        foreach (var method in HandlerMethods(listenerType))
+        {
+            if (EventTypeOf(method) is not null)
+            {
+                InvokerOf(method);
+            }
+        }
+    }
 
-    /// <summary>A compiled call of a handler method, made once per method, so dispatch involves no reflection.</summary>
+    /// <summary>The methods of the class marked as handlers, found once per class.</summary>
+    private static MethodInfo[] HandlerMethods(Type listenerType)
+    {
+        lock (HandlersByType)
+        {
+            if (!HandlersByType.TryGetValue(listenerType, out var methods))
+            {
+                methods = [.. listenerType.GetMethods(InstanceMethods)
+                    .Where(method => method.ReturnType == typeof(void) && method.IsDefined(typeof(EventHandlerAttribute), inherit: true))];
+                HandlersByType.Add(listenerType, methods);
+            }
+
+            return methods;
+        }
+    }
+
+    /// <summary>The event class a well-formed handler takes, or null.</summary>
+    private static Type? EventTypeOf(MethodInfo method)
+    {
+        var parameters = method.GetParameters();
+        return parameters.Length == 1 && !parameters[0].ParameterType.IsAbstract && parameters[0].ParameterType.IsSubclassOf(typeof(Event))
+            ? parameters[0].ParameterType
+            : null;
+    }
+
+    /// <summary>
+    /// A typed call of a handler method, made once per method, so dispatch involves no reflection. It is a delegate
+    /// bound to the method through one generic wrapper, so making it compiles no code per handler.
+    /// </summary>
     private static Action<object, Event> InvokerOf(MethodInfo method)
     {
         lock (Invokers)
         {
             if (!Invokers.TryGetValue(method, out var invoker))
             {
-                var listener = Expression.Parameter(typeof(object), "listener");
-                var argument = Expression.Parameter(typeof(Event), "argument");
-                var call = Expression.Call(
-                    Expression.Convert(listener, method.DeclaringType!),
-                    method,
-                    Expression.Convert(argument, method.GetParameters()[0].ParameterType));
-                invoker = Expression.Lambda<Action<object, Event>>(call, listener, argument).Compile();
+                var listenerType = method.DeclaringType!;
+                invoker = listenerType.IsValueType
+                    ? (listener, argument) => method.Invoke(listener, BindingFlags.DoNotWrapExceptions, null, [argument], null)
+                    : (Action<object, Event>)TypedInvoker.MakeGenericMethod(listenerType, method.GetParameters()[0].ParameterType).Invoke(null, [method])!;
                 Invokers.Add(method, invoker);
             }
 
             return invoker;
         }
+    }
+
+    private static Action<object, Event> Typed<TListener, TEvent>(MethodInfo method)
+        where TListener : class
+        where TEvent : Event
+    {
+        var handler = method.CreateDelegate<Action<TListener, TEvent>>();
+        return (listener, argument) => handler((TListener)listener, (TEvent)argument);
     }
 }

@@ -5,8 +5,8 @@ namespace Tarnwick;
 
 /// <summary>
 /// Opens every level in playing order, one after another, for measuring level opens (<c>--open-levels</c>): once home
-/// has settled, level 1; each next one <see cref="SettleFrames"/> frames after the last was drawn; after the last
-/// level the game quits. Removes itself when done.
+/// has settled, level 1 (unless home opened it); each next one <see cref="SettleFrames"/> frames after the last was
+/// drawn; after the last level the game quits. Removes itself when done.
 /// </summary>
 public sealed class LevelSweep : Behaviour, IUpdatable
 {
@@ -37,6 +37,13 @@ public sealed class LevelSweep : Behaviour, IUpdatable
             return;
         }
 
+        if (next == 1 && IsOpeningFirstLevel())
+        {
+            // Home opened level 1 already (a first launch): asking again would open the play screen a second time.
+            next++;
+            return;
+        }
+
         framesShown = -1;
         if (!GameLevelManager.Inst().StartLevel(next++))
         {
@@ -47,4 +54,7 @@ public sealed class LevelSweep : Behaviour, IUpdatable
     }
 
     private void OnLevelShown(GameLevel level) => framesShown = 0;
+
+    private static bool IsOpeningFirstLevel() =>
+        GameLevelManager.Inst() is { currentGameLevel.index: 1 } && UIFormHelper.GetUIFormLogic<UIFormGameLevelLogic>() is not null;
 }

@@ -109,6 +109,25 @@ public class UIFormHelper : DefaultUIFormHelper
         }
     }
 
+    /// <summary>
+    /// Copies the form template on the resource worker, for the form's first open to adopt, when the forms are prepared
+    /// before they are drawn (a window; headless runs copy at open, so frame N is the same state in every run).
+    /// </summary>
+    public static void CopyAhead(GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (uiManager is { Preparation: not null, Helper: UIFormHelper helper } && GameFramework.HasFramework)
+        {
+            (helper.CopiesAhead ??= new UIFormCopiesAhead(GameFramework.Framework.ResourceManager.Background)).CopyAhead(template);
+        }
+    }
+
+    /// <summary>Where first instances are copied ahead; made, copying on the resource worker, by the first <see cref="CopyAhead"/>.</summary>
+    public UIFormCopiesAhead? CopiesAhead { get; set; }
+
+    /// <summary>The first instance copied ahead of the template (<see cref="CopyAhead"/>), finished, or null.</summary>
+    public override GameObject? TakeCopyMadeAhead(GameObject uiFormAsset) => CopiesAhead?.Take(uiFormAsset);
+
     /// <summary>Stretches the new instance, already in its group, over the group's rectangle and answers its form component.</summary>
     public override UIForm? CreateUIForm(object uiFormInstance, UIGroup uiGroup, object? userData)
     {

@@ -10,7 +10,7 @@ namespace Tarnwick;
 /// the daily challenge's button with its first-time badge. The nodes are made once; their looks are recomputed at
 /// every opening.
 /// </summary>
-public sealed class UIFormSelectLevelLogic : UIFormBaseLogic
+public sealed class UIFormSelectLevelLogic : UIFormBaseLogic, IUIFormPreparedAhead
 {
     public const string LevelNodeNameKey = "UIForm.SelectLevel.LevelNodeName";
     public const string LevelClickSuffix = "-点击第 {0} 关";
@@ -28,6 +28,7 @@ public sealed class UIFormSelectLevelLogic : UIFormBaseLogic
     public RectTransform? layoutRoot;
 
     private SelectLevelNode[] levels = [];
+    private SelectLevelNode[]? nodesAhead;
     private string levelFormat = string.Empty;
 
     public IReadOnlyList<SelectLevelNode> Levels => levels;
@@ -94,6 +95,25 @@ public sealed class UIFormSelectLevelLogic : UIFormBaseLogic
         UIFormHelper.GetUIFormLogic<UIFormTopLogic>()?.SetBtnSelectLevelActive(false);
     }
 
+    /// <summary>A copy made ahead gets its level buttons there, copied from the default one and placed after it.</summary>
+    public void PrepareAhead()
+    {
+        if (btn_default is null || GameLevelManager.Existing is not { } manager)
+        {
+            return;
+        }
+
+        var parent = btn_default.Transform.Parent;
+        var nodes = new SelectLevelNode[manager.LevelList.Count];
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            nodes[i] = World.CopyInert(btn_default);
+            nodes[i].Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        nodesAhead = nodes;
+    }
+
     private void MakeNodes()
     {
         var count = GameLevelManager.Inst().LevelList.Count;
@@ -103,13 +123,12 @@ public sealed class UIFormSelectLevelLogic : UIFormBaseLogic
             return;
         }
 
-        levels = new SelectLevelNode[count];
+        levels = TakeNodesAhead(count) ?? new SelectLevelNode[count];
         var parent = btn_default.Transform.Parent;
         for (var i = 0; i < count; i++)
         {
             var number = i + 1;
-            var node = World!.Instantiate(btn_default, parent);
-            levels[i] = node;
+            var node = levels[i] ??= World!.Instantiate(btn_default, parent);
             if (node.text is not null)
             {
                 node.text.text = FormatCaption(number);
@@ -121,6 +140,24 @@ public sealed class UIFormSelectLevelLogic : UIFormBaseLogic
                 GameLevelManager.Inst().StartLevel(number);
             });
         }
+    }
+
+    /// <summary>The buttons made ahead when there is one for each level; otherwise they go and null is answered.</summary>
+    private SelectLevelNode[]? TakeNodesAhead(int count)
+    {
+        var nodes = nodesAhead;
+        nodesAhead = null;
+        if (nodes is null || nodes.Length == count)
+        {
+            return nodes;
+        }
+
+        foreach (var node in nodes)
+        {
+            DestroyImmediate(node.GameObject);
+        }
+
+        return null;
     }
 
     private string FormatCaption(int number)

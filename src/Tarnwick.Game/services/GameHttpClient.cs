@@ -7,7 +7,8 @@ namespace Tarnwick;
 /// most a set number of bytes: a larger answer is cut off and reported as a failure, never half taken. Only http and
 /// https addresses are requested. The requests run on worker threads; <see cref="Get"/> hands its result to the main
 /// thread through <see cref="DelayGame"/>. Failures come back as results, never as exceptions, except a cancellation
-/// the caller asked for.
+/// the caller asked for. The network stack is set up by the first request, so a game that requests nothing never
+/// loads it.
 /// </summary>
 public sealed class GameHttpClient : IDisposable
 {
@@ -16,7 +17,10 @@ public sealed class GameHttpClient : IDisposable
     private const int ChunkBytes = 64 * 1024;
     private const int MaxRedirects = 5;
 
-    private readonly HttpClient client;
+    private readonly HttpMessageHandler? handler;
+    private readonly Lock gate = new();
+    private HttpClient? client;
+    private bool disposed;
 
     public GameHttpClient(TimeSpan timeout, long maxBytes, HttpMessageHandler? handler = null)
     {
@@ -24,12 +28,7 @@ public sealed class GameHttpClient : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(maxBytes, 0);
         Timeout = timeout;
         MaxBytes = maxBytes;
-        client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = MaxRedirects })
-        {
-            // Each request keeps its own time-out, so that a caller's longer one (a download) can apply.
-            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-        };
-        client.DefaultRequestHeaders.UserAgent.ParseAdd(UserAgent);
+        this.handler = handler;
     }
 
     /// <summary>How long a request may take from start to its last byte.</summary>
@@ -102,7 +101,45 @@ public sealed class GameHttpClient : IDisposable
             null,
             cancellation);
 
-    public void Dispose() => client.Dispose();
+    /// <summary>Closes the client, and a handler it was given even when no request was made.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+
+            disposed = true;
+            if (client is null)
+            {
+                handler?.Dispose();
+            }
+
+            client?.Dispose();
+        }
+    }
+
+    /// <summary>The client, made on the first request; a request after <see cref="Dispose"/> throws, as it did on a closed client.</summary>
+    private HttpClient Client()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (client is null)
+            {
+                client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = MaxRedirects })
+                {
+                    // Each request keeps its own time-out, so that a caller's longer one (a download) can apply.
+                    Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+                };
+                client.DefaultRequestHeaders.UserAgent.ParseAdd(UserAgent);
+            }
+
+            return client;
+        }
+    }
 
     private async Task<HttpResult> ReceiveAsync(
         Func<HttpRequestMessage> request, Uri address, Stream destination, long maxBytes, TimeSpan timeout, Action<float>? progress, CancellationToken cancellation)
@@ -118,7 +155,7 @@ public sealed class GameHttpClient : IDisposable
         try
         {
             using var message = request();
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            using var response = await Client().SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {

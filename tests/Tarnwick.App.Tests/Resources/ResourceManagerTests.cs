@@ -75,7 +75,54 @@ public sealed class ResourceManagerTests : IDisposable
         Assert.Equal(["forms/UIForm_Home.yaml"], outcomes);
     }
 
+    [Theory]
+    [InlineData(null, new[] { 0.3, 0.3, 2.5, 0.3 }, "a,b,c,d")]
+    [InlineData(1.0, new[] { 0.3, 0.3, 2.5, 0.3 }, "a,b,c|d")]
+    [InlineData(1.0, new[] { 0.6, 0.6, 0.6, 0.6 }, "a,b|c,d")]
+    [InlineData(0.5, new[] { 2.5, 2.5, 0.1, 0.1 }, "a|b|c,d")]
+    public void Callbacks_run_in_order_within_the_budget_of_a_frame_and_at_least_one_a_frame(double? budgetMs, double[] takesMs, string framesRun)
+    {
+        var clock = new SteppedClock();
+        var budgeted = new ResourceManager(new AssetDatabase(content.Root), background, clock)
+        {
+            CallbackBudget = budgetMs is { } ms ? TimeSpan.FromMilliseconds(ms) : null,
+        };
+        var names = new[] { "a", "b", "c", "d" };
+        for (var i = 0; i < names.Length; i++)
+        {
+            var (name, takes) = (names[i], takesMs[i]);
+            budgeted.LoadAsset<string>("Assets/ResourcesBundle/Localization/English/English.yml.txt", (_, _) =>
+            {
+                clock.Advance(TimeSpan.FromMilliseconds(takes));
+                outcomes.Add(name);
+            });
+        }
+
+        background.RunAll();
+        var frames = new List<string>();
+        for (var frame = 0; frame < 5 && outcomes.Count < names.Length; frame++)
+        {
+            var before = outcomes.Count;
+            budgeted.Update();
+            frames.Add(string.Join(",", outcomes.Skip(before)));
+        }
+
+        Assert.Equal(framesRun, string.Join("|", frames));
+    }
+
     public void Dispose() => content.Dispose();
 
     private void Fail(string assetName, string message) => outcomes.Add($"failed {assetName}: {message}");
+
+    /// <summary>A clock that moves only when told.</summary>
+    private sealed class SteppedClock : TimeProvider
+    {
+        private long ticks;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => ticks;
+
+        public void Advance(TimeSpan by) => ticks += by.Ticks;
+    }
 }

@@ -40,15 +40,28 @@ public sealed class OpeningPreparationTests : IDisposable
     }
 
     [Fact]
-    public void A_new_form_is_shown_once_its_pictures_are_rasterised_and_uploaded()
+    public void A_new_form_is_copied_on_the_worker_opened_and_prepared_in_later_frames_and_shown_once_its_pictures_are_uploaded()
     {
+        var opened = new List<string>();
         manager.OpenUIForm("Home", "Base");
         loader.CompleteAll();
 
-        Assert.True(manager.HasUIForm("Home"));
-        Assert.Empty(shown);
-        Assert.Empty(Frame());
+        // The template's copy is made on the worker; the form opens from it in a later frame.
         Assert.Equal(1, worker.PendingCount);
+        Assert.Empty(Frame());
+        Assert.True(manager.IsLoadingUIForm("Home"));
+        worker.RunAll();
+        for (var frame = 0; frame < 2; frame++)
+        {
+            // Held back throughout: nothing is drawn.
+            Assert.Empty(Frame());
+            opened.Add(manager.HasUIForm("Home") ? $"open, {worker.PendingCount} for the worker" : "loading");
+        }
+
+        // Opened from the copy in one frame, its pictures listed for the worker in the next.
+        Assert.Equal(["open, 0 for the worker", "open, 1 for the worker"], opened);
+        Assert.True(manager.GetUIForm("Home")!.GameObject.IsHeldBack);
+        Assert.Empty(shown);
 
         worker.RunAll();
         Assert.Empty(Frame());
@@ -61,6 +74,46 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Equal(["Home"], shown);
         Assert.Same(queued, Assert.Single(drawn));
         Assert.Equal(0, manager.Preparation!.PreparingCount);
+    }
+
+    [Fact]
+    public void A_load_cancelled_while_its_copy_is_made_opens_nothing_and_leaves_no_copy()
+    {
+        var serialId = manager.OpenUIForm("Home", "Base");
+        loader.CompleteAll();
+        worker.RunAll();
+        manager.CloseUIForm(serialId);
+        for (var frame = 0; frame < 6; frame++)
+        {
+            Frame();
+        }
+
+        Assert.False(manager.HasUIForm("Home"));
+        Assert.Empty(manager.Root.GetComponentsInChildren<Image>(includeInactive: true));
+        Assert.Equal(0, worker.PendingCount);
+        Assert.Empty(shown);
+    }
+
+    [Fact]
+    public void A_copy_the_helper_made_ahead_is_opened_in_a_later_frame_without_the_worker_copying_again()
+    {
+        var template = FormWithPicture("Home");
+        var madeAhead = World.CopyInert(template.Transform).GameObject;
+        manager.Helper = new HelperWithCopyAhead(madeAhead);
+        loader.Template = _ => template;
+
+        manager.OpenUIForm("Home", "Base");
+        loader.CompleteAll();
+        Assert.Equal(0, worker.PendingCount);
+        Assert.False(manager.HasUIForm("Home"));
+        var framesToOpen = 0;
+        while (!manager.HasUIForm("Home") && framesToOpen++ < 3)
+        {
+            Frame();
+        }
+
+        Assert.Same(madeAhead, manager.GetUIForm("Home")!.GameObject);
+        Assert.False(madeAhead.IsTemplate);
     }
 
     [Fact]
@@ -115,8 +168,11 @@ public sealed class OpeningPreparationTests : IDisposable
         manager.OpenUIForm("Home", "Base");
         loader.CompleteAll();
         Assert.False(sprite.TryGetKeptHitMask(0.5f, out _));
-        worker.RunAll();
-        Frame();
+        for (var frame = 0; frame < 4 && uploads.Queued.Count == 0; frame++)
+        {
+            worker.RunAll();
+            Frame();
+        }
 
         Assert.True(sprite.TryGetKeptHitMask(0.5f, out _));
         var queued = Assert.Single(uploads.Queued);
@@ -232,17 +288,34 @@ public sealed class OpeningPreparationTests : IDisposable
         Assert.Equal(["inert copy", "after", "copy it yourself"], ran);
     }
 
+    /// <summary>Opens a new form and runs frames, the worker and the uploads until it is shown.</summary>
     private void OpenAndPrepare(string assetName)
     {
         manager.OpenUIForm(assetName, "Base");
         loader.CompleteAll();
-        worker.RunAll();
-        manager.Update(0f, 0f);
-        uploads.UploadAll();
-        manager.Update(0f, 0f);
+        for (var frame = 0; frame < 8 && !shown.Contains(assetName); frame++)
+        {
+            worker.RunAll();
+            uploads.UploadAll();
+            manager.Update(0f, 0f);
+        }
+
+        Assert.Contains(assetName, shown);
     }
 
     /// <summary>Runs the form manager's update and one frame; answers the textures the frame drew.</summary>
+    private sealed class HelperWithCopyAhead(GameObject madeAhead) : DefaultUIFormHelper
+    {
+        private GameObject? kept = madeAhead;
+
+        public override GameObject? TakeCopyMadeAhead(GameObject uiFormAsset)
+        {
+            var taken = kept;
+            kept = null;
+            return taken;
+        }
+    }
+
     private List<Texture> Frame()
     {
         manager.Update(0f, 0f);

@@ -186,6 +186,37 @@ public class AnimationTests
         Assert.False(player.IsPlaying("rise"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clip_played_again_after_the_animation_fell_idle_runs_over_the_next_frames(bool crossFade)
+    {
+        player.AddClip(TestClips.Read("rise", """
+            length: 1
+            curves:
+              - { component: Probe, member: level, keys: [ { time: 0, value: 3 }, { time: 1, value: 7 } ] }
+            """));
+        player.Play("rise");
+        for (var i = 0; i < 8; i++)
+        {
+            world.RunFrame(0.3);
+        }
+
+        Assert.False(player.IsPlaying());
+        if (crossFade)
+        {
+            player.CrossFade("rise", 0.1f);
+        }
+        else
+        {
+            player.Play("rise");
+        }
+
+        world.RunFrame(0.25);
+        world.RunFrame(0.25);
+        Assert.Equal(5f, probe.level, 3);
+    }
+
     [Fact]
     public void Clips_are_known_by_name_with_their_lengths()
     {

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Engine.Tests.Audio;
 
@@ -37,10 +38,54 @@ public class AudioClipTests
     [MemberData(nameof(BrokenFiles))]
     public void A_broken_sound_file_is_refused_naming_the_file_and_the_fault(string label, byte[] bytes, string problem)
     {
-        var failure = Assert.Throws<AssetLoadException>(() => AudioClip.Decode("sounds/broken.wav", bytes));
+        using var folder = new TempFolder();
+        var file = folder.Write("broken.wav", bytes);
 
-        Assert.Equal("sounds/broken.wav", failure.Path);
-        Assert.True(failure.Problem.Contains(problem, StringComparison.Ordinal), $"{label}: {failure.Problem}");
+        foreach (var load in new Func<AudioClip>[] { () => AudioClip.Decode("sounds/broken.wav", bytes), () => AudioClip.Open("sounds/broken.wav", File.OpenRead(file)) })
+        {
+            var failure = Assert.Throws<AssetLoadException>(load);
+
+            Assert.Equal("sounds/broken.wav", failure.Path);
+            Assert.True(failure.Problem.Contains(problem, StringComparison.Ordinal), $"{label}: {failure.Problem}");
+        }
+    }
+
+    public static TheoryData<string, byte[], long> SoundFiles()
+    {
+        var wav = WavFixture.Pcm16(frames: 30000, sampleRate: 44100, channels: 2);
+        // A chunk the reader skips, between the format and the data.
+        byte[] list = [.. "LIST"u8, 5, 0, 0, 0, .. "INFOx"u8, 0];
+        byte[] withList = [.. wav[..36], .. list, .. wav[36..]];
+        BinaryPrimitives.WriteUInt32LittleEndian(withList.AsSpan(4), (uint)(withList.Length - 8));
+        var first = OggPage(granule: 0, [1, .. "vorbis"u8, 0, 0, 0, 0, 2, 0x44, 0xAC, 0, 0]);
+        var middle = OggPage(granule: 100000, new byte[200]);
+        var last = OggPage(granule: 441000, new byte[100]);
+        byte[] longOgg = [.. first, .. Enumerable.Repeat(middle, 600).SelectMany(page => page), .. last];
+        return new()
+        {
+            { "wav", wav, 30000 },
+            { "wav with a chunk before the data", withList, 30000 },
+            { "ogg longer than the tail read", longOgg, 441000 },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(SoundFiles))]
+    public void A_clip_opened_from_its_file_keeps_none_of_it_and_reads_what_its_bytes_give(string label, byte[] bytes, long frames)
+    {
+        using var folder = new TempFolder();
+        var file = folder.Write("sound", bytes);
+
+        var fromBytes = AudioClip.Decode("sounds/a", bytes);
+        var fromFile = AudioClip.Open("sounds/a", File.OpenRead(file));
+
+        Assert.Equal((44100, 2, frames), (fromFile.SampleRate, fromFile.Channels, fromFile.FrameCount));
+        Assert.Equal((fromBytes.Format, fromBytes.SampleRate, fromBytes.Channels, fromBytes.FrameCount), (fromFile.Format, fromFile.SampleRate, fromFile.Channels, fromFile.FrameCount));
+        Assert.Equal((null, file), (fromBytes.FilePath, fromFile.FilePath));
+        Assert.Equal(bytes, fromFile.ReadData());
+        File.Delete(file);
+        var gone = Assert.Throws<AssetLoadException>(() => fromFile.ReadData());
+        Assert.True(gone.Path == "sounds/a" && gone.Problem.Contains("cannot be read", StringComparison.Ordinal), $"{label}: {gone.Message}");
     }
 
     [Fact]

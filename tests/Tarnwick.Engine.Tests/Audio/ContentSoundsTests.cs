@@ -24,7 +24,7 @@ public sealed class ContentSoundsTests : IDisposable
     public void The_tap_is_a_40_ms_mono_16_bit_wav()
     {
         var bytes = assets.LoadBytes("sounds/tap.wav");
-        var header = WavHeader.Read("sounds/tap.wav", bytes);
+        var header = WavHeader.Read("sounds/tap.wav", new MemoryStream(bytes));
         var clip = new AudioClipLibrary(assets).Load("sounds/tap.wav");
 
         Assert.Equal((22050, 1, 16, false), (header.SampleRate, header.Channels, header.BitsPerSample, header.IsFloat));
@@ -68,7 +68,7 @@ public sealed class ContentSoundsTests : IDisposable
     private double[] Samples(string path, out double length)
     {
         var bytes = assets.LoadBytes(path);
-        var header = WavHeader.Read(path, bytes);
+        var header = WavHeader.Read(path, new MemoryStream(bytes));
         Assert.Equal(16, header.BitsPerSample);
         length = new AudioClipLibrary(assets).Load(path).Length;
         var data = bytes.AsSpan(header.DataOffset, header.DataLength);

@@ -102,7 +102,10 @@ public class FrameStatisticsTests
 
         var report = statistics.Report();
         Assert.True(report.SteadyFrames > 100);
-        Assert.Equal(0, report.AllocatedBytesPerFrame.Max);
+        var allocated = report.AllocatedBytesPerFrame;
+        Assert.True(
+            allocated.Max == 0,
+            $"{allocated.Max} B in one steady frame (median {allocated.Median}, p95 {allocated.P95}); collections during the steady frames: {string.Join(", ", report.SteadyCollections)}");
     }
 
     private void Frame(FrameStatistics statistics, double work, bool content)

@@ -78,6 +78,7 @@ public class FontChainTests(TextEngineFixture fixture) : IClassFixture<TextEngin
     [Theory]
     [InlineData("fonts/Missing.ttf", "could not be loaded", false)]
     [InlineData("fonts/Broken.ttf", "not a TrueType or OpenType font", false)]
+    [InlineData("fonts/Empty.ttf", "not a TrueType or OpenType font", false)]
     [InlineData("../outside.ttf", "could not be loaded", false)]
     [InlineData("fonts/Missing.ttf", "could not be loaded", true)]
     [InlineData("fonts/Broken.ttf", "not a TrueType or OpenType font", true)]
@@ -85,6 +86,7 @@ public class FontChainTests(TextEngineFixture fixture) : IClassFixture<TextEngin
     {
         using var folder = new TempFolder();
         folder.Write("fonts/Broken.ttf", "this is not a font");
+        folder.Write("fonts/Empty.ttf", "");
         foreach (var font in new[] { FontLibrary.Regular, FontLibrary.Cjk })
         {
             folder.Write(font, File.ReadAllBytes(fixture.Assets.FullPath(font)));

@@ -114,7 +114,7 @@ public sealed class TextPreparationTests
     }
 
     [Fact]
-    public void No_request_is_made_in_a_font_no_text_has_used_so_a_request_never_loads_fonts()
+    public void A_request_is_made_once_its_fonts_are_loaded_by_a_text_or_ahead_so_a_request_never_loads_fonts()
     {
         using var fresh = new OwnEngine(fontsInUse: false);
         var bold = Question with { Font = FontLibrary.Bold };
@@ -123,6 +123,10 @@ public sealed class TextPreparationTests
         fresh.Engine.Measure("Level 1", Question);
         Assert.NotNull(fresh.Engine.Request(Questions[0], Question, QuestionBox));
         Assert.Null(fresh.Engine.Request(Questions[0], bold, QuestionBox));
+
+        // Loaded ahead on a worker: the request comes once the load has finished, with no text in bold laid out.
+        fresh.Fonts.Preload([FontLibrary.Bold]);
+        Assert.True(SpinWait.SpinUntil(() => fresh.Engine.Request(Questions[0], bold, QuestionBox) is not null, TimeSpan.FromSeconds(30)));
     }
 
     /// <summary>Same quads in the same places, each showing the same pixels from its own atlas.</summary>

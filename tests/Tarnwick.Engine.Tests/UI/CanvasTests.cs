@@ -78,4 +78,23 @@ public class CanvasTests
         layers[1].SortingOrder = 400;
         Assert.Equal(["Base", "Popup", "Background", "Plain"], scene.Root.Children.Select(t => t.Name));
     }
+
+    [Fact]
+    public void A_canvas_taken_out_of_another_fits_the_window_and_one_put_back_is_laid_out_again()
+    {
+        var scene = new UIScene(540, 960);
+        var inner = scene.Rect("Inner", scene.Root, Vector2.Zero, new Vector2(100, 100)).GameObject.AddComponent<Canvas>();
+        scene.Frame();
+
+        inner.Transform.SetParent(null);
+        scene.Frame();
+        Assert.Equal((0.5f, new Vector2(1080, 1920)), (inner.ScaleFactor, inner.RectTransform.Size));
+
+        inner.Transform.SetParent(scene.Root, worldPositionStays: false);
+        inner.RectTransform.LocalScale = Vector3.One;
+        inner.RectTransform.SizeDelta = new Vector2(100, 100);
+        scene.World.ScreenSize = new Vector2(1080, 1920);
+        scene.Frame();
+        Assert.Equal((1f, new Vector2(100, 100)), (inner.ScaleFactor, inner.RectTransform.Size));
+    }
 }

@@ -44,8 +44,78 @@ public class ImageTests
     {
         private readonly Texture texture = new(1, 1, [255, 255, 255, 255], "test/plain.png");
 
-        public override Texture GetTexture(int pixelWidth, int pixelHeight) => texture;
+        public int Asked { get; private set; }
+
+        public override Texture GetTexture(int pixelWidth, int pixelHeight)
+        {
+            Asked++;
+            return texture;
+        }
     }
+
+    public static TheoryData<string> Changes() =>
+    [
+        "parent moved", "parent turned", "parent scaled", "parent faded", "reparented", "window resized",
+        "rectangle resized", "pivot moved", "colour", "state tint", "sprite", "sliced", "borders", "aspect kept",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_still_image_replays_its_drawing_and_a_change_draws_it_afresh(string change)
+    {
+        var panel = scene.Rect("panel", scene.Root, new Vector2(100, 50), new Vector2(600, 400));
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var other = scene.Rect("other", scene.Root, new Vector2(-200, -300), new Vector2(300, 300));
+        var image = scene.Widget<Image>("icon", panel, new Vector2(20, 10), new Vector2(200, 100));
+        var sprite = new PlainSprite(new Vector2(100, 100));
+        image.sprite = sprite;
+        image.border = new Vector4(10, 10, 10, 10);
+        scene.Frame(2);
+        var still = Quads();
+        var asked = sprite.Asked;
+        scene.Frame(3);
+        Assert.Equal(still, Quads());
+        Assert.Equal(asked, sprite.Asked);
+
+        Action apply = change switch
+        {
+            "parent moved" => () => panel.AnchoredPosition += new Vector2(5, 0),
+            "parent turned" => () => panel.LocalEulerAngles = new Vector3(0, 0, 30),
+            "parent scaled" => () => panel.LocalScale = new Vector3(2, 2, 1),
+            "parent faded" => () => group.alpha = 0.5f,
+            "reparented" => () => image.Transform.SetParent(other, worldPositionStays: false),
+            "window resized" => () => scene.World.ScreenSize = new Vector2(600, 960),
+            "rectangle resized" => () => image.RectTransform.SizeDelta = new Vector2(200, 150),
+            "pivot moved" => () => image.RectTransform.Pivot = Vector2.Zero,
+            "colour" => () => image.color = new Color(1, 0, 0),
+            "state tint" => () => image.StateTint = new Color(0.5f, 0.5f, 0.5f),
+            "sprite" => () => image.sprite = new PlainSprite(new Vector2(50, 100)),
+            "sliced" => () => image.type = ImageType.Sliced,
+            "borders" => () =>
+            {
+                image.type = ImageType.Sliced;
+                scene.Frame();
+                image.border = new Vector4(30, 10, 10, 10);
+            },
+            "aspect kept" => () => image.preserveAspect = true,
+            _ => throw new ArgumentOutOfRangeException(nameof(change)),
+        };
+        var before = Quads();
+        apply();
+        scene.Frame();
+        var changed = Quads();
+        Assert.NotEqual(before, changed);
+        scene.Frame();
+        Assert.Equal(changed, Quads());
+
+        // What a drawing from scratch gives: a disabled image keeps nothing.
+        image.Enabled = false;
+        image.Enabled = true;
+        scene.Frame();
+        Assert.Equal(Quads(), changed);
+    }
+
+    private List<DrawCommand> Quads() => [.. scene.World.DrawList.Commands.Where(c => c.Kind == DrawCommandKind.Quad)];
 
     [Fact]
     public void An_image_on_a_plain_root_object_gets_its_rectangle_on_waking_and_draws()

@@ -56,6 +56,22 @@ public sealed class ChallengeContentTests : IDisposable
     }
 
     [Fact]
+    public void A_board_screen_copied_ahead_checks_a_deal_of_the_guide_and_leaves_the_shared_template_as_it_was()
+    {
+        var form = World.CopyInert(Load("forms/UIForm_Challenge.yaml").GetComponent<UIFormChallengeLogic>()!);
+        var guide = form.guideChallenge!;
+        static string[] Pictures(GameObject board) =>
+            [.. board.Transform.Children.Select(card => card.GameObject.GetComponent<Engine.UI.Image>()?.sprite?.Path ?? "none")];
+        var before = Pictures(guide);
+
+        form.PrepareAhead();
+
+        Assert.Equal(before, Pictures(guide));
+        Assert.Empty(guide.GetComponent<ChallengeRandom>()!.list);
+        Assert.DoesNotContain(fixture.Warnings, warning => warning.Contains("发牌检查", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_card_set_has_fifteen_kinds()
     {
         var root = Engine.Assets.AssetDatabase.FindContentRoot(AppContext.BaseDirectory);

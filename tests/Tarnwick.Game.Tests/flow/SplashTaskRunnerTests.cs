@@ -61,21 +61,33 @@ public sealed class SplashTaskRunnerTests : IDisposable
     }
 
     [Fact]
-    public void A_splash_held_back_while_its_pictures_are_prepared_runs_its_tasks_from_the_frame_after_it_is_first_shown()
+    public void A_splash_held_back_while_its_pictures_are_prepared_runs_its_tasks_from_the_frame_after_it_is_first_shown_back_to_back()
     {
         var worker = new ManualBackgroundWork();
         var ui = GameFramework.Framework.UIManager;
         ui.Preparation = new OpeningPreparation(worker, new EverythingUploaded());
-        long shownIn = -1, ranIn = -1;
+        long shownIn = -1;
+        var ranIn = new List<long>();
         ui.FormOpened += asset => shownIn = asset == UIFormHelper.GetUIFormAssetName(ProcedurePreload.SplashForm) ? game.World.Time.FrameCount : shownIn;
+        var tasks = Tasks();
+        foreach (var name in new[] { "main 1", "main 2", "main 3" })
+        {
+            tasks.Add(name, () => ranIn.Add(game.World.Time.FrameCount), false);
+        }
 
-        Open(Tasks().Add("main 1", () => ranIn = game.World.Time.FrameCount, false));
+        UIFormHelper.OpenUIForm(ProcedurePreload.SplashForm, tasks);
         game.RunFrames(3);
-        Assert.Equal((-1, -1), (shownIn, ranIn));
+        Assert.Equal(-1, shownIn);
+        Assert.Empty(ranIn);
 
-        worker.RunAll();
-        Assert.True(game.RunUntil(() => ranIn >= 0, 100));
-        Assert.Equal(shownIn + 1, ranIn);
+        Assert.True(game.RunUntil(
+            () =>
+            {
+                worker.RunAll();
+                return ranIn.Count == 3;
+            },
+            100));
+        Assert.Equal([shownIn + 1, shownIn + 1, shownIn + 1], ranIn);
     }
 
     [Fact]

@@ -26,10 +26,22 @@ public sealed class EventManagerTests
 
     [Theory]
     [MemberData(nameof(Malformed))]
-    public void Malformed_handlers_fail_registration_with_their_message(IListener listener, string message)
+    public void Malformed_handlers_fail_registration_with_their_message_even_when_prepared_ahead(IListener listener, string message)
     {
+        EventManager.PrepareHandlers(listener.GetType());
         var failure = Assert.Throws<InvalidOperationException>(() => bus.AddListener(listener));
         Assert.Equal(message, failure.Message);
+    }
+
+    [Fact]
+    public async Task Handlers_prepared_on_another_thread_dispatch_as_those_found_at_registration()
+    {
+        await Task.Run(() => EventManager.PrepareHandlers(typeof(Listener)));
+        bus.AddListener(new Listener(log));
+        bus.Call(new Special());
+        bus.Call(new Wrong());
+
+        Assert.Equal(["listener special", "listener wrong"], log);
     }
 
     [Fact]

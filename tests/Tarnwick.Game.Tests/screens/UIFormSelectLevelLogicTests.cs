@@ -1,4 +1,6 @@
+using Tarnwick.Engine.Objects;
 using Tarnwick.Game.Tests.level_screen;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Game.Tests.screens;
 
@@ -9,11 +11,31 @@ public sealed class UIFormSelectLevelLogicTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
-    [Fact]
-    public void Passed_levels_look_complete_the_next_one_normal_later_ones_locked_and_only_open_nodes_start_levels()
+    /// <summary>The first instance copied on open, adopted from a copy made ahead, or copied on open past an unfinished copy.</summary>
+    public enum FirstInstance
+    {
+        Copied,
+        CopiedAhead,
+        CopyAheadUnfinished,
+    }
+
+    [Theory]
+    [InlineData(FirstInstance.Copied)]
+    [InlineData(FirstInstance.CopiedAhead)]
+    [InlineData(FirstInstance.CopyAheadUnfinished)]
+    public void Passed_levels_look_complete_the_next_one_normal_later_ones_locked_and_only_open_nodes_start_levels(FirstInstance first)
     {
         PlayerPrefs.LEVEL_PROGRESS.Value = 2;
+        (UIFormCopiesAhead Copies, GameObject Template)? ahead = first == FirstInstance.Copied ? null : CopyAhead(runWorker: first == FirstInstance.CopiedAhead);
         var select = Open();
+        if (ahead is { } made)
+        {
+            Assert.Null(made.Copies.Take(made.Template));
+        }
+
+        // One node per level, in order, and no other under their parent (the default one is gone).
+        Assert.Equal(GameLevelManager.Inst().LevelList.Count, select.Levels.Count);
+        Assert.Equal(select.Levels, select.Levels[0].Transform.Parent!.Children.Select(child => child.GameObject.GetComponent<SelectLevelNode>()));
         session.RunSeconds(1); // a list shorter than its view springs back to the top before it can be tapped
         var firstFour = select.Levels.Take(4).ToArray();
 
@@ -65,6 +87,26 @@ public sealed class UIFormSelectLevelLogicTests : IDisposable
     [InlineData(6, 11, 0.54545456f)]
     public void The_list_opens_near_the_current_level(int progress, int levels, float position) =>
         Assert.Equal(position, UIFormSelectLevelLogic.OpeningPosition(progress, levels), 5);
+
+    /// <summary>Loads the level select's template and has its first instance copied ahead, the worker run or not.</summary>
+    private (UIFormCopiesAhead Copies, GameObject Template) CopyAhead(bool runWorker)
+    {
+        var worker = new ManualBackgroundWork();
+        var copies = new UIFormCopiesAhead(worker);
+        ((UIFormHelper)GameFramework.Framework.UIManager.Helper).CopiesAhead = copies;
+        GameObject? template = null;
+        GameFramework.Framework.ResourceManager.LoadAsset<GameObject>(
+            UIFormHelper.GetUIFormAssetName(ProcedureHome.SelectLevelForm), (_, loaded) => template = loaded, (_, problem) => Assert.Fail(problem));
+        Assert.True(session.RunUntil(() => template is not null));
+        copies.CopyAhead(template!);
+        Assert.Equal(1, worker.PendingCount);
+        if (runWorker)
+        {
+            worker.RunAll();
+        }
+
+        return (copies, template!);
+    }
 
     private UIFormSelectLevelLogic Open()
     {

@@ -47,6 +47,18 @@ public sealed class GameHttpClientTests : IDisposable
         Assert.Equal(["GET /a", "POST /b [1,2]"], server.Requests.Select(request => (request.Method + " " + request.Path + " " + request.BodyText).Trim()));
     }
 
+    [Fact]
+    public async Task A_client_closed_before_any_request_closes_its_handler_and_refuses_requests()
+    {
+        var handler = new ClosingHandler();
+        var unused = new GameHttpClient(TimeSpan.FromSeconds(1), MaxBytes, handler);
+
+        unused.Dispose();
+
+        Assert.True(handler.Closed);
+        await Assert.ThrowsAsync<ObjectDisposedException>(() => unused.GetAsync(new Uri("http://127.0.0.1/a")));
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://127.0.0.1/x")]
@@ -74,5 +86,19 @@ public sealed class GameHttpClientTests : IDisposable
 
         Assert.Equal((mainThread, "hello"), arrived);
         DelayGame.ResetInstance();
+    }
+
+    private sealed class ClosingHandler : HttpMessageHandler
+    {
+        public bool Closed { get; private set; }
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            throw new InvalidOperationException("no request is expected");
+
+        protected override void Dispose(bool disposing)
+        {
+            Closed = true;
+            base.Dispose(disposing);
+        }
     }
 }
