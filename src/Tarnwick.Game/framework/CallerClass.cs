@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
+using System.Runtime.CompilerServices;
 
 namespace Tarnwick;
 
@@ -32,7 +33,12 @@ internal static class CallerClass
         {
             IndexNewAssemblies();
         }
+
+        ResolveOwnSite();
     });
+
+    /// <summary>Resolves this call's own site, so the first message logged does not compile the resolving code.</summary>
+    private static void ResolveOwnSite([CallerFilePath] string file = "", [CallerLineNumber] int line = 0) => Of(file, line);
 
     private static string Resolve((string file, int line) site)
     {
