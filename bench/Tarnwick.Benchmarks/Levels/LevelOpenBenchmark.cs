@@ -8,11 +8,13 @@ namespace Tarnwick.Benchmarks.Levels;
 /// Opens every level of the level list in a real window, one after another, as a player going from level to level
 /// (the game's <c>--open-levels</c> with <c>--stats</c>), for a number of rounds, each a fresh process with fresh
 /// player data. Prints each level's median time from the request to its first drawn frame and its median most
-/// main-thread work in one frame, the three slowest levels by that work, and the screens' first opens. Needs a display.
+/// main-thread work in one frame, how many single openings reached 2 ms, the three slowest levels by that work, and
+/// the screens' first opens. Needs a display.
 /// </summary>
 public static class LevelOpenBenchmark
 {
     private const int DefaultRounds = 3;
+    private const double GoalMilliseconds = 2.0;
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(5);
 
     /// <summary>"[--rounds N] [--game PATH]": PATH is the game's Tarnwick.Desktop.dll (by default the one built beside the benchmarks).</summary>
@@ -90,6 +92,15 @@ public static class LevelOpenBenchmark
         foreach (var (name, milliseconds, work) in levels)
         {
             Console.WriteLine(FormattableString.Invariant($"  {name,-10} {milliseconds,8:F1} {work,8:F3}"));
+        }
+
+        var openings = runs.SelectMany((run, round) => run.Where(opening => opening.Name.StartsWith("level ", StringComparison.Ordinal) && opening.Name != "level 1")
+            .Select(opening => (Round: round + 1, opening.Name, Work: opening.MaxFrameWorkMilliseconds))).ToList();
+        if (openings.Count > 0)
+        {
+            var worst = openings.MaxBy(opening => opening.Work);
+            Console.WriteLine(FormattableString.Invariant(
+                $"openings after level 1 (level and round) at 2 ms or more: {openings.Count(opening => opening.Work >= GoalMilliseconds)} of {openings.Count}; the worst: {worst.Name} in round {worst.Round}, {worst.Work:F3} ms"));
         }
 
         Console.WriteLine("slowest three levels (most work in one frame):");

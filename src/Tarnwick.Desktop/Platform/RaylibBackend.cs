@@ -15,7 +15,8 @@ namespace Tarnwick.Desktop.Platform;
 /// rectangle that changed (a breathing button, say) and copies it to the window, and a frame that changed nothing is
 /// not presented at all, the window keeping its picture, unless the window lost it (exposed); where the window cannot
 /// say so, an unchanged frame is presented again every <see cref="UnwatchedRedrawFrames"/> frames. A paced frame's
-/// wait is first offered to the <see cref="IdleCollection"/>.
+/// wait is first offered to the texture uploads (a costly step of an opening), then to the
+/// <see cref="IdleCollection"/>.
 /// The window opens hidden and shows with the first frame that draws something (the splash), or after
 /// <see cref="MostHiddenSeconds"/> whatever it holds; frames before it are neither paced nor presented, so the start-up's
 /// loads follow each other without waiting for the display. All calls must come from the thread that created the backend.
@@ -116,11 +117,12 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         return delta;
     }
 
-    /// <summary>Waits for the paced frame to be due; the wait is first offered to the idle collection.</summary>
+    /// <summary>Waits for the paced frame to be due; the wait is first offered to the uploads, then to the idle collection.</summary>
     private void WaitForNextFrame()
     {
         if (pacer is not null)
         {
+            textures.OfferSpareTime(pacer.SecondsLeft);
             idleCollection?.OfferSpareTime(pacer.SecondsLeft);
             pacer.WaitForNextFrame();
         }

@@ -16,8 +16,13 @@ namespace Tarnwick.Desktop.Platform;
 /// is uploaded whole when it is first drawn. A texture whose <see cref="Texture.Version"/> moved on since its upload (a
 /// glyph atlas page that gained glyphs) has its changed rows sent again in place: queued, all in one step, or else when
 /// it is next drawn. A step that costs about a slice whatever its size (making a GPU copy, or changing one that recent
-/// frames drew from) is only ever a slice's first. Once uploaded, a texture that can draw its pixels again lets go of
-/// its CPU copy (<see cref="Texture.ReleasePixels"/>). Copies not drawn for a while are released.
+/// frames drew from) is a slice of its own: its cost varies too much (the GL clears a new copy's memory, which may
+/// still have to be mapped) for anything to follow it safely. Once uploaded, a texture that can draw its pixels again
+/// lets go of its CPU copy (<see cref="Texture.ReleasePixels"/>). Copies not drawn for a while are released, except
+/// that a few large ones are kept spare for as long again: the next texture of exactly that size goes up into one of
+/// them, so the GL need not map and clear fresh memory for it (a level's backdrop: 0.6 to 4 ms, against 0.1 ms).
+/// In a paced window a costly step at the head of the queue is taken in the wait before the next frame when there is
+/// time (<see cref="OfferSpareTime"/>).
 /// </summary>
 internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 {
@@ -27,19 +32,35 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     /// <summary>The main thread's time a frame for uploading ahead.</summary>
     public const double SliceMilliseconds = 1.0;
 
+    /// <summary>The least wait of a paced frame in which a costly step is taken (one has taken up to 6 ms under load).</summary>
+    public const double SpareTimeMilliseconds = 8.0;
+
+    /// <summary>The least size of a released copy kept spare: smaller ones cost little to make afresh.</summary>
+    public const int SpareMinBytes = 256 * 1024;
+
+    /// <summary>The most bytes of copies kept spare at once.</summary>
+    public const int SpareMaxBytes = 4 * 1024 * 1024;
+
     private readonly FrameCache<int, (Texture2D Gpu, StrongBox<int> Version)> uploaded;
     private readonly List<PendingUpload> queue = [];
+    private readonly List<(Texture2D Gpu, long Since)> spares = [];
     private readonly Func<long> currentFrame;
+    private readonly int idleFrames;
+    private int spareBytes;
 
-    /// <param name="idleFrames">Frames without drawing after which a copy is released.</param>
+    /// <param name="idleFrames">Frames without drawing after which a copy is released, and a spare copy unloaded.</param>
     /// <param name="currentFrame">The frame being drawn, for copies uploaded ahead.</param>
     public RaylibTextureCache(int idleFrames, Func<long> currentFrame)
     {
-        uploaded = new FrameCache<int, (Texture2D Gpu, StrongBox<int> Version)>(idleFrames, entry => Raylib.UnloadTexture(entry.Gpu));
+        uploaded = new FrameCache<int, (Texture2D Gpu, StrongBox<int> Version)>(idleFrames, entry => Retire(entry.Gpu));
         this.currentFrame = currentFrame;
+        this.idleFrames = idleFrames;
     }
 
     public int Count => uploaded.Count;
+
+    /// <summary>Released copies kept for a texture of the same size.</summary>
+    public int SpareCount => spares.Count;
 
     /// <summary>Textures queued and not yet wholly uploaded.</summary>
     public int QueuedCount => queue.Count;
@@ -89,12 +110,11 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         var longestBand = 0.0;
         while (queue.Count > 0 && (spent == 0.0 || (!queue[0].IsCostly && spent + longestBand < SliceMilliseconds)))
         {
-            var pending = queue[0];
-            SendRows(pending, pending.OwnsGpu ? BandBytes : int.MaxValue);
-            if (pending.IsComplete)
+            var costly = queue[0].IsCostly;
+            SendNextStep();
+            if (costly)
             {
-                queue.RemoveAt(0);
-                Keep(pending);
+                return;
             }
 
             var now = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -103,7 +123,30 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
         }
     }
 
-    public void EvictIdle(long frame) => uploaded.EvictIdle(frame);
+    /// <summary>
+    /// Offered the wait of a paced frame, with <paramref name="seconds"/> of it left: when the next queued step is a
+    /// costly one and at least <see cref="SpareTimeMilliseconds"/> are left, it is taken now, outside any frame's
+    /// work, and the next slice goes on with the bands.
+    /// </summary>
+    public void OfferSpareTime(double seconds)
+    {
+        if (queue.Count > 0 && queue[0].IsCostly && seconds * 1000.0 >= SpareTimeMilliseconds)
+        {
+            SendNextStep();
+        }
+    }
+
+    public void EvictIdle(long frame)
+    {
+        uploaded.EvictIdle(frame);
+        for (var i = spares.Count - 1; i >= 0; i--)
+        {
+            if (frame - spares[i].Since > idleFrames)
+            {
+                UnloadSpare(i);
+            }
+        }
+    }
 
     public void Dispose()
     {
@@ -117,6 +160,63 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
 
         queue.Clear();
         uploaded.Clear();
+        while (spares.Count > 0)
+        {
+            UnloadSpare(spares.Count - 1);
+        }
+    }
+
+    private static int Bytes(Texture2D gpu) => gpu.Width * gpu.Height * 4;
+
+    /// <summary>A released copy: kept spare when it is large and there is room, else unloaded.</summary>
+    private void Retire(Texture2D gpu)
+    {
+        var bytes = Bytes(gpu);
+        if (gpu.Id != 0 && bytes >= SpareMinBytes && spareBytes + bytes <= SpareMaxBytes)
+        {
+            spares.Add((gpu, currentFrame()));
+            spareBytes += bytes;
+        }
+        else
+        {
+            Raylib.UnloadTexture(gpu);
+        }
+    }
+
+    private void UnloadSpare(int index)
+    {
+        spareBytes -= Bytes(spares[index].Gpu);
+        Raylib.UnloadTexture(spares[index].Gpu);
+        spares.RemoveAt(index);
+    }
+
+    /// <summary>A spare copy of exactly this size, taken from the spares; null when there is none.</summary>
+    private Texture2D? TakeSpare(int width, int height)
+    {
+        for (var i = 0; i < spares.Count; i++)
+        {
+            if (spares[i].Gpu.Width == width && spares[i].Gpu.Height == height)
+            {
+                var gpu = spares[i].Gpu;
+                spareBytes -= Bytes(gpu);
+                spares.RemoveAt(i);
+                return gpu;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Sends the next step of the queue's first texture; once it is wholly up it leaves the queue and is kept.</summary>
+    private void SendNextStep()
+    {
+        var pending = queue[0];
+        SendRows(pending, pending.OwnsGpu ? BandBytes : int.MaxValue);
+        if (pending.IsComplete)
+        {
+            queue.RemoveAt(0);
+            Keep(pending);
+        }
     }
 
     /// <summary>A queued texture drawn before its turn: the rest of its rows go up now.</summary>
@@ -194,8 +294,8 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
     }
 
     /// <summary>
-    /// Takes the rows to send: a whole texture's, into an empty GPU copy made now, or those changed since the kept copy's
-    /// upload. False, and the upload complete, when there is nothing to send (no rows changed, or a GPU that refused
+    /// Takes the rows to send: a whole texture's, into a GPU copy made now (or a spare one of its size), or those
+    /// changed since the kept copy's upload. False, and the upload complete, when there is nothing to send (no rows changed, or a GPU that refused
     /// the copy, which is then never drawn).
     /// </summary>
     private unsafe bool Start(PendingUpload pending)
@@ -209,11 +309,16 @@ internal sealed class RaylibTextureCache : ITextureUploads, IDisposable
             return sent > 0;
         }
 
-        var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var gpu = Configure(new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, texture);
+        var gpu = TakeSpare(texture.Width, texture.Height) ?? MakeEmpty(texture);
         texture.TakeChangedRows();
         pending.Begin(gpu, texture.Version, 0, gpu.Id == 0 ? 0 : texture.Height, texture.TakePremultiplied());
         return gpu.Id != 0;
+    }
+
+    private static unsafe Texture2D MakeEmpty(Texture texture)
+    {
+        var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        return Configure(new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, texture);
     }
 
     private static void SendChangedRows(Texture2D gpuTexture, Texture texture)

@@ -1,10 +1,11 @@
 namespace Tarnwick.Engine.Objects;
 
 /// <summary>
-/// The components that receive one per-frame hook, in the order they were enabled. Removal during a pass leaves a
-/// gap that is closed after the pass, so a pass never skips or repeats a component. A hook that throws is logged
-/// with its component and the pass goes on, so one broken component does not stop the game. A component with
-/// nothing to do can be put to sleep: passes skip it without touching it, and it keeps its place for when it wakes.
+/// The components that receive one per-frame hook, in the order they were enabled. Removal leaves a gap, closed after
+/// the next pass (so a pass never skips or repeats a component) or, outside a pass, once gaps are half the list, so
+/// removing a whole level's components costs in proportion to them and not to everything enabled. A hook that throws
+/// is logged with its component and the pass goes on, so one broken component does not stop the game. A component
+/// with nothing to do can be put to sleep: passes skip it without touching it, and it keeps its place for when it wakes.
 /// </summary>
 internal sealed class HookList<T>
     where T : class
@@ -13,7 +14,7 @@ internal sealed class HookList<T>
     private readonly List<bool> asleep = [];
     private readonly Dictionary<Component, int> slots = new(ReferenceEqualityComparer.Instance);
     private int passDepth;
-    private bool hasGaps;
+    private int gaps;
 
     public int Count => slots.Count;
 
@@ -43,8 +44,8 @@ internal sealed class HookList<T>
         }
 
         items[slot] = null;
-        hasGaps = true;
-        if (passDepth == 0)
+        gaps++;
+        if (passDepth == 0 && gaps * 2 > items.Count)
         {
             Compact();
         }
@@ -67,7 +68,7 @@ internal sealed class HookList<T>
         finally
         {
             passDepth--;
-            if (passDepth == 0 && hasGaps)
+            if (passDepth == 0 && gaps > 0)
             {
                 Compact();
             }
@@ -102,6 +103,6 @@ internal sealed class HookList<T>
 
         items.RemoveRange(write, items.Count - write);
         asleep.RemoveRange(write, asleep.Count - write);
-        hasGaps = false;
+        gaps = 0;
     }
 }

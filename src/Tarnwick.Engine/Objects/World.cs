@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Events;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Routines;
 using Tarnwick.Engine.Timing;
@@ -89,16 +90,17 @@ public sealed class World
     }
 
     /// <summary>
-    /// Copies <paramref name="template"/> once as an inert template and drops the copy, so what copying its classes
-    /// needs the first time (their configuration fields and the accessors reflection builds for them) is ready before
-    /// its first real copy; twice, as reflection builds some of its fast paths (constructors' invokers) only on a
+    /// Copies <paramref name="template"/> once as an inert template, binds the copy's callback lists and drops it all,
+    /// so what copying its classes and binding their callbacks need the first time (their configuration fields, their
+    /// operations and the accessors and invokers reflection builds for them) is ready before its first real copy
+    /// starts; twice, as reflection builds some of its fast paths (constructors' and methods' invokers) only on a
     /// second use. For a worker thread: it runs no hook and touches no world.
     /// </summary>
     public static void WarmCopying(GameObject template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        ObjectCloner.Clone(template, null);
-        ObjectCloner.Clone(template, null);
+        WarmBinding(ObjectCloner.Clone(template, null));
+        WarmBinding(ObjectCloner.Clone(template, null));
     }
 
     /// <summary>Copies the object of a component and answers the matching component of the copy.</summary>
@@ -260,6 +262,29 @@ public sealed class World
         renderer?.Render(DrawList);
         Routines.ResumeAtEndOfFrame();
         RunPendingDestroys();
+    }
+
+    /// <summary>Binds every entry of the callback lists configured on an inert copy's components, and drops the calls.</summary>
+    private static void WarmBinding(GameObject copy)
+    {
+        foreach (var component in copy.Components)
+        {
+            foreach (var field in SerializedFields.Of(component.GetType()))
+            {
+                if (field.FieldType == typeof(CallbackList) && field.GetValue(component) is CallbackList list)
+                {
+                    foreach (var entry in list.entries)
+                    {
+                        CallbackBinder.Bind(entry, out _);
+                    }
+                }
+            }
+        }
+
+        foreach (var child in copy.Transform.Children)
+        {
+            WarmBinding(child.GameObject);
+        }
     }
 
     private static T Matching<T>(T original, GameObject copy)

@@ -8,7 +8,9 @@ namespace Tarnwick;
 /// name, parameters and time (milliseconds since 1970), appended to <see cref="FileName"/> in the analytics folder.
 /// When the file would grow past its size, it is set aside as "events.1.jsonl" (the one before as "events.2.jsonl")
 /// and a new one begins. A line written while <see cref="UploadAllowed"/> holds also joins the collector's
-/// <see cref="AnalyticsOutbox"/>. A write that fails is reported and the game goes on. Main thread only.
+/// <see cref="AnalyticsOutbox"/>. Lines are written from the main thread and reach the file on a pool thread, in the
+/// order written, so the frame that opens a screen does not wait for the disk; <see cref="Flush"/> waits for them. A
+/// write that fails is reported and the game goes on.
 /// </summary>
 public sealed class AnalyticsJournal
 {
@@ -19,6 +21,9 @@ public sealed class AnalyticsJournal
     private readonly string folder;
     private readonly long maxFileBytes;
     private readonly AnalyticsOutbox? outbox;
+    private readonly object gate = new();
+    private readonly Queue<string> waiting = new();
+    private bool appending;
 
     /// <param name="outbox">The collector's queue; null when no collector is configured.</param>
     public AnalyticsJournal(string folder, long maxFileBytes, AnalyticsOutbox? outbox)
@@ -39,24 +44,31 @@ public sealed class AnalyticsJournal
     public void Write(string service, string name, IEnumerable<KeyValuePair<string, string>>? parameters = null)
     {
         var line = Line(service, name, parameters, TimeUtil.ToUnixTime(TimeUtil.Now));
-        try
+        lock (gate)
         {
-            Directory.CreateDirectory(folder);
-            var bytes = Encoding.UTF8.GetBytes(line + "\n");
-            RotateIfFull(bytes.Length);
-            using (var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read))
+            waiting.Enqueue(line);
+            if (!appending)
             {
-                file.Write(bytes);
+                appending = true;
+                ThreadPool.UnsafeQueueUserWorkItem(static journal => journal.AppendWaiting(), this, preferLocal: false);
             }
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            Logger.Warn("埋点文件写入失败: ", FilePath, failure.Message);
         }
 
         if (outbox is not null && UploadAllowed())
         {
             outbox.Add(line);
+        }
+    }
+
+    /// <summary>Waits until every line written so far is in the file (or reported as failed).</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            while (appending)
+            {
+                Monitor.Wait(gate);
+            }
         }
     }
 
@@ -80,6 +92,50 @@ public sealed class AnalyticsJournal
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>On the pool thread: appends the waiting lines until none are left.</summary>
+    private void AppendWaiting()
+    {
+        while (true)
+        {
+            string[] lines;
+            lock (gate)
+            {
+                if (waiting.Count == 0)
+                {
+                    appending = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+
+                lines = [.. waiting];
+                waiting.Clear();
+            }
+
+            foreach (var line in lines)
+            {
+                Append(line);
+            }
+        }
+    }
+
+    private void Append(string line)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var bytes = Encoding.UTF8.GetBytes(line + "\n");
+            RotateIfFull(bytes.Length);
+            using (var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read))
+            {
+                file.Write(bytes);
+            }
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Logger.Warn("埋点文件写入失败: ", FilePath, failure.Message);
+        }
     }
 
     private void RotateIfFull(int adding)

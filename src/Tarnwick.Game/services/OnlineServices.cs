@@ -6,8 +6,8 @@ namespace Tarnwick;
 /// The desktop's online services, wired from the build settings (<see cref="OnlineSettings"/>): the one HTTP client,
 /// the source of remote configuration, the analytics journal with its optional collector, the promotion backend with
 /// its icon cache, and the update download into the data folder. An address that is not an absolute http(s) address
-/// is reported and left out, so the game runs as without it. <see cref="Dispose"/> stops the collector's rounds and
-/// closes the client.
+/// is reported and left out, so the game runs as without it. <see cref="Dispose"/> stops the collector's rounds,
+/// waits for the journal's lines to reach their file and closes the client.
 /// </summary>
 public sealed class OnlineServices : IDisposable
 {
@@ -64,6 +64,7 @@ public sealed class OnlineServices : IDisposable
     public void Dispose()
     {
         Uploader?.Stop();
+        Journal.Flush();
         Client.Dispose();
     }
 

@@ -66,6 +66,69 @@ public sealed class RaylibTextureCacheTests : IDisposable
     }
 
     [SkippableFact]
+    public void EachGpuCopyIsMadeInASliceOfItsOwn()
+    {
+        var noWindow = DisplayProbe.WhyNoWindow();
+        Skip.If(noWindow is not null, noWindow);
+        var textures = Enumerable.Range(0, 3).Select(i => new Texture(4, 4, Solid(200, 0, 0), $"small {i}")).ToList();
+        using var backend = new RaylibBackend(vsync: false);
+        var uploads = backend.TextureUploads;
+        textures.ForEach(uploads.Enqueue);
+
+        for (var slice = 1; slice <= textures.Count; slice++)
+        {
+            uploads.UploadSlice();
+            Assert.Equal(slice, textures.Count(uploads.IsUploaded));
+        }
+    }
+
+    [SkippableFact]
+    public void AGpuCopyIsMadeInAPacedFramesWaitWhenTheWaitIsLongEnough()
+    {
+        var noWindow = DisplayProbe.WhyNoWindow();
+        Skip.If(noWindow is not null, noWindow);
+        var texture = new Texture(4, 4, Solid(200, 0, 0), "small");
+        using var window = new RaylibBackend(vsync: false);
+        using var cache = new RaylibTextureCache(idleFrames: 2, () => 0);
+        cache.Enqueue(texture);
+
+        cache.OfferSpareTime((RaylibTextureCache.SpareTimeMilliseconds - 1) / 1000);
+        Assert.False(cache.IsUploaded(texture));
+        cache.OfferSpareTime(RaylibTextureCache.SpareTimeMilliseconds / 1000);
+        Assert.True(cache.IsUploaded(texture));
+        Assert.Equal(0, cache.QueuedCount);
+    }
+
+    [SkippableFact]
+    public void ALargeReleasedCopyIsTakenByTheNextTextureOfItsSizeAndASpareUnusedForTheIdleLimitIsUnloaded()
+    {
+        var noWindow = DisplayProbe.WhyNoWindow();
+        Skip.If(noWindow is not null, noWindow);
+        using var window = new RaylibBackend(vsync: false);
+        const int Side = 512;
+        long frame = 0;
+        using var cache = new RaylibTextureCache(idleFrames: 2, () => frame);
+        Texture Large(byte red) => new(Side, Side, [.. Enumerable.Range(0, Side * Side).SelectMany(_ => new[] { red, (byte)0, (byte)0, (byte)255 })], $"large {red}");
+
+        var first = cache.Get(Large(10), frame).Id;
+        cache.Get(new Texture(4, 4, Solid(0, 0, 255), "small"), frame);
+        frame = 5;
+        cache.EvictIdle(frame);
+        Assert.Equal((0, 1), (cache.Count, cache.SpareCount));
+
+        var next = Large(20);
+        UploadAhead(cache, next);
+        Assert.Equal((first, 0), (cache.Get(next, frame).Id, cache.SpareCount));
+
+        frame = 10;
+        cache.EvictIdle(frame);
+        Assert.Equal(1, cache.SpareCount);
+        frame = 13;
+        cache.EvictIdle(frame);
+        Assert.Equal((0, 0), (cache.Count, cache.SpareCount));
+    }
+
+    [SkippableFact]
     public void ChangedRowsQueuedAheadCountAsNotUploadedUntilTheirSlicesAreSent()
     {
         var noWindow = DisplayProbe.WhyNoWindow();

@@ -81,6 +81,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Updates_keep_the_order_of_enabling_through_objects_destroyed_and_deactivated_between_frames()
+    {
+        var objects = Enumerable.Range(0, 6).Select(i => world.CreateObject("o" + i)).ToList();
+        objects.ForEach(obj => Add(obj));
+        world.RunFrame(Frame);
+
+        // Fewer gaps than live entries at first, then more: both kinds of removal between passes.
+        EngineObject.DestroyImmediate(objects[1]);
+        objects[4].SetActive(false);
+        objects[2].SetActive(false);
+        objects[2].SetActive(true);
+        EngineObject.DestroyImmediate(objects[0]);
+        log.Clear();
+        world.RunFrame(Frame);
+        Assert.Equal(["o3:Update", "o5:Update", "o2:Update"], log.Where(e => e.EndsWith(":Update", StringComparison.Ordinal)));
+
+        objects[4].SetActive(true);
+        log.Clear();
+        world.RunFrame(Frame);
+        Assert.Equal(["o3:Update", "o5:Update", "o2:Update", "o4:Update"], log.Where(e => e.EndsWith(":Update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_disabled_behaviour_wakes_but_neither_enables_nor_starts_until_enabled()
     {
         var obj = world.CreateObject("a");

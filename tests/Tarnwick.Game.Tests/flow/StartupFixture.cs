@@ -114,6 +114,8 @@ internal sealed class StartupFixture : IDisposable
 
     public void Dispose()
     {
+        // The analytics lines still on their way to the data folder, which goes next.
+        Game?.Online.Journal.Flush();
         LeaveWorld();
         log.Dispose();
         DeviceNetwork.Current = new InterfaceNetworkState();

@@ -16,6 +16,8 @@ public sealed class SaveFailureNoticeTests : IDisposable
     {
         if (blockedFolder is not null)
         {
+            // The analytics lines still on their way would make the data folder again in its place.
+            game.Game.Online.Journal.Flush();
             File.Delete(blockedFolder);
             Directory.Move(blockedFolder + ".away", blockedFolder);
         }

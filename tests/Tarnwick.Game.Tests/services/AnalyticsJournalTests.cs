@@ -63,6 +63,7 @@ public sealed class AnalyticsJournalTests : IDisposable
         ];
         string direct = "{\"service\":\"social\",\"name\":\"level\",\"parameters\":{\"index\":\"3\",\"day\":\"20240305-3\"},\"time\":" + time + "}";
 
+        journal.Flush();
         Assert.Equal([.. sent, direct], File.ReadAllLines(journal.FilePath));
         Assert.Equal(sent, outbox.Peek(100));
         Assert.Contains(settings.Warnings, warning => warning.Contains("在没有同意隐私协议前,不上传埋点信息,all_page", StringComparison.Ordinal));
@@ -77,6 +78,7 @@ public sealed class AnalyticsJournalTests : IDisposable
             journal.Write("cloud", "e" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
         }
 
+        journal.Flush();
         var files = new[] { "events.2.jsonl", "events.1.jsonl", AnalyticsJournal.FileName }.Select(name => Path.Combine(Folder, name)).ToArray();
         Assert.All(files, file => Assert.InRange(new FileInfo(file).Length, 1, 300));
         var names = files.SelectMany(File.ReadAllLines).Select(line => JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()).ToList();

@@ -22,6 +22,7 @@ public sealed class OnlineServicesTests : IDisposable
         }
 
         Track.Inst().Event("share_image", "1");
+        game.Game.Online.Journal.Flush();
         var data = Path.GetDirectoryName(game.Game.Preferences.FilePath)!;
         var journal = File.ReadAllText(Path.Combine(data, OnlineServices.AnalyticsFolder, AnalyticsJournal.FileName));
         Assert.Contains("{\"service\":\"social\",\"name\":\"activate_app\"", journal, StringComparison.Ordinal);
