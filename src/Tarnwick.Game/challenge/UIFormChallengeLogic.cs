@@ -110,7 +110,7 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic, IUIFormPrepa
     public void SpawnChallenge(GameObject template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        RemoveCurrentChallenge();
+        ReplaceCurrentChallenge();
         Place(World!.Instantiate(template, challengeContent ?? Transform));
     }
 
@@ -128,8 +128,8 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic, IUIFormPrepa
             return;
         }
 
-        RemoveCurrentChallenge();
-        var spawn = ++spawns;
+        ReplaceCurrentChallenge();
+        var spawn = spawns;
         var ahead = new ChallengeCopyAhead(challenge, ChallengeBase.Random);
         GameFramework.Framework.ResourceManager.Background.Run(ahead.Make);
         SetTakingTaps(false);
@@ -232,8 +232,11 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic, IUIFormPrepa
     private static OpeningPreparation? Preparation =>
         GameFramework.HasFramework ? GameFramework.Framework.UIManager.Preparation : null;
 
-    private void RemoveCurrentChallenge()
+    /// <summary>Takes the current challenge off, drops a copy still being made ahead and gives the taps back.</summary>
+    private void ReplaceCurrentChallenge()
     {
+        spawns++;
+        SetTakingTaps(true);
         if (currentChallenge is not null)
         {
             Destroy(currentChallenge.GameObject);

@@ -42,8 +42,10 @@ public sealed class ChallengeDealtAheadTests
         Assert.True(fixture.Board.GetComponent<CanvasGroup>()!.blocksRaycasts);
     }
 
-    [Fact]
-    public void A_guide_copy_made_for_a_board_reset_since_is_not_placed()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_guide_copy_made_for_a_board_replaced_since_is_not_placed_and_the_board_takes_taps(bool resetFirst)
     {
         using var fixture = Prepared();
         UIFormHelper.OpenUIForm<UIFormChallengeLogic>(null);
@@ -55,7 +57,11 @@ public sealed class ChallengeDealtAheadTests
 
         var board = fixture.Board;
         Assert.Null(board.currentChallenge);
-        board.ResetChallenge();
+        if (resetFirst)
+        {
+            board.ResetChallenge();
+        }
+
         board.SpawnChallenge(ChallengeFixture.Template(1, ChallengeFixture.Row("AAA")));
         for (var frame = 0; frame < 10; frame++)
         {
@@ -65,6 +71,7 @@ public sealed class ChallengeDealtAheadTests
 
         Assert.Equal("HandMade", board.currentChallenge!.Name);
         Assert.Single(board.challengeContent!.Transform.Children, child => !child.GameObject.IsDestroyed);
+        Assert.True(board.GetComponent<CanvasGroup>()!.blocksRaycasts);
     }
 
     private static Dictionary<string, int> KindsByCard(UIFormChallengeLogic board) =>
