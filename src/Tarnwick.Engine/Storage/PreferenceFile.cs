@@ -23,7 +23,6 @@ internal static class PreferenceFile
     private const int MaximumShownLength = 40;
 
     private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
-    private static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false };
     // Letters of every script stay readable in the file; quotes, controls and markup characters are still escaped.
     private static readonly JsonWriterOptions WriteOptions = new()
     {
@@ -65,7 +64,8 @@ internal static class PreferenceFile
 
         try
         {
-            using var document = JsonDocument.Parse(bytes, ReadOptions);
+            using var document = JsonDocument.Parse(bytes);
+            RejectDuplicates(document.RootElement, TopLevel);
             return ReadTopLevel(document.RootElement);
         }
         catch (JsonException e)
@@ -74,8 +74,50 @@ internal static class PreferenceFile
         }
         catch (InvalidOperationException e)
         {
-            // Raised while the parser compares property names that do not decode to Unicode.
+            // Raised where a property name that does not decode to Unicode is compared.
             throw new InvalidDataException("not valid Unicode: " + e.Message, e);
+        }
+    }
+
+    /// <summary>
+    /// Makes a property given twice anywhere in the file a fault of the whole file. Checked here rather than by the
+    /// parser, whose check seeds a randomised hash through the cryptography library and so loads it at start. A name
+    /// that does not decode is left to the reading, which names it.
+    /// </summary>
+    private static void RejectDuplicates(JsonElement element, string where)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in element.EnumerateArray())
+            {
+                RejectDuplicates(item, where);
+            }
+        }
+
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return;
+        }
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            string name;
+            try
+            {
+                name = property.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                continue;
+            }
+
+            if (!names.Add(name))
+            {
+                throw Invalid($"Duplicate property \"{name}\" in {where}");
+            }
+
+            RejectDuplicates(property.Value, $"\"{name}\"");
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Net.Mail;
 using System.Text.Json;
 using Tarnwick.Engine.Assets;
 
@@ -36,12 +35,23 @@ public sealed record NativeLinkSettings(string StorePageAddress, string PrivacyA
         && address.UserInfo.Length == 0
         && !text.Any(char.IsWhiteSpace);
 
-    /// <summary>A bare e-mail address (name@host), nothing that would add headers or a body to a mailto address.</summary>
-    public static bool IsMailAddress(string text) =>
-        MailAddress.TryCreate(text, out var mail)
-        && mail.Address == text
-        && mail.DisplayName.Length == 0
-        && !text.Any(c => char.IsWhiteSpace(c) || c is '?' or '&' or '%' or '/' or '"' or ',' or ';' or '<' or '>');
+    /// <summary>
+    /// A bare e-mail address (name@host), nothing that would add headers or a body to a mailto address: a local part
+    /// of dot-separated words of letters, digits and the mail-safe marks, and a host of dot-separated labels of
+    /// letters, digits and inner hyphens.
+    /// </summary>
+    public static bool IsMailAddress(string text)
+    {
+        var at = text.IndexOf('@', StringComparison.Ordinal);
+        return at > 0
+            && text[..at].Split('.').All(word => word.Length > 0 && word.All(IsLocalPartCharacter))
+            && text[(at + 1)..].Split('.').All(IsHostLabel);
+    }
+
+    private static bool IsLocalPartCharacter(char c) => char.IsLetterOrDigit(c) || "!#$'*+-=^_`{|}~".Contains(c, StringComparison.Ordinal);
+
+    private static bool IsHostLabel(string label) =>
+        label.Length > 0 && label[0] != '-' && label[^1] != '-' && label.All(c => char.IsLetterOrDigit(c) || c == '-');
 
     private static string Checked(JsonElement root, string key, Func<string, bool> isAllowed)
     {

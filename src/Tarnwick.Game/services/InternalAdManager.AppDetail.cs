@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Tarnwick.Engine.Assets;
@@ -106,9 +105,23 @@ public sealed partial class InternalAdManager
             show = PromotionDocument.Bool(document, "show", false),
         };
 
-        /// <summary>The cache file name of an icon path: hexadecimal SHA-256 of its text.</summary>
-        internal static string CacheName(string iconUrl) =>
-            Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(iconUrl))) + ".icon";
+        /// <summary>
+        /// The cache file name of an icon path: the 128-bit FNV-1a hash of its UTF-8 bytes in hexadecimal, a fixed-length
+        /// name with no text of the path in it. The paths come from the game's own backend, so a hash that merely
+        /// spreads them is enough (and keeps the TLS library's hashing out of the start).
+        /// </summary>
+        internal static string CacheName(string iconUrl)
+        {
+            var offsetBasis = new UInt128(0x6c62272e07bb0142, 0x62b821756295c58d);
+            var prime = new UInt128(0x0000000001000000, 0x000000000000013B);
+            var hash = offsetBasis;
+            foreach (var b in Encoding.UTF8.GetBytes(iconUrl))
+            {
+                hash = (hash ^ b) * prime;
+            }
+
+            return hash.ToString("x32", System.Globalization.CultureInfo.InvariantCulture) + ".icon";
+        }
 
         private static Sprite Decode(string iconPath)
         {

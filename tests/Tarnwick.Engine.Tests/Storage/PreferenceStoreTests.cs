@@ -54,7 +54,10 @@ public sealed class PreferenceStoreTests : IDisposable
         { "a comment", Utf8("// saved\n" + ValidFile), "not valid JSON" },
         { "duplicate key", Utf8(Entries("""
             "kept": {"kind": "int", "value": 1}, "kept": {"kind": "int", "value": 2}
-            """)), "Duplicate property" },
+            """)), "Duplicate property \"kept\" in \"entries\"" },
+        { "duplicate key in an entry", Utf8(Entries("""
+            "kept": {"kind": "int", "value": 1, "value": 2}
+            """)), "Duplicate property \"value\" in \"kept\"" },
         { "not an object", Utf8("""[{"kept": 1}]"""), "the top level must be an object" },
         { "no type", Utf8("""{"version": 1, "entries": {"kept": {"kind": "int", "value": 1}}}"""), "lacks the property \"type\"" },
         { "another type", Utf8(ValidFile.Replace("tarnwick-preferences", "tarnwick-levels", StringComparison.Ordinal)),
@@ -65,9 +68,6 @@ public sealed class PreferenceStoreTests : IDisposable
             "\"version\" is \"2\"" },
         { "entries as a list", Utf8("""{"type": "tarnwick-preferences", "version": 1, "entries": []}"""),
             "\"entries\" must be an object" },
-        { "unpaired surrogate in a key", Utf8(Entries("""
-            "kept": {"kind": "int", "value": 1}, "\ud800": {"kind": "int", "value": 1}
-            """)), "not valid Unicode: " },
     };
 
     /// <summary>Files whose top level is sound but one entry ("k") cannot be read, with the problem named.</summary>
@@ -88,6 +88,9 @@ public sealed class PreferenceStoreTests : IDisposable
         { "invalid UTF-8 in a text", Utf8WithBadByte(Entries("""
             "kept": {"kind": "int", "value": 1}, "k": {"kind": "string", "value": "a@b"}
             """)), "entry \"k\" \"value\" is not valid Unicode text" },
+        { "unpaired surrogate in a key", Utf8(Entries("""
+            "kept": {"kind": "int", "value": 1}, "\ud800": {"kind": "int", "value": 1}
+            """)), "\"entries\" has a property name that is not valid Unicode" },
         { "invalid UTF-8 in a key", Utf8WithBadByte(Entries("""
             "kept": {"kind": "int", "value": 1}, "a@b": {"kind": "int", "value": 1}
             """)), "\"entries\" has a property name that is not valid Unicode" },

@@ -28,6 +28,16 @@ public sealed class NativeAPITests : IDisposable
     [InlineData(NativeLinkSettings.FeedbackKey, "mailto:feedback@tarnwick.example", false)]
     [InlineData(NativeLinkSettings.FeedbackKey, "feedback@tarnwick.example?bcc=all@x.example", false)]
     [InlineData(NativeLinkSettings.FeedbackKey, "Feedback <feedback@tarnwick.example>", false)]
+    [InlineData(NativeLinkSettings.FeedbackKey, "first.last+games@mail.tarnwick-puzzles.example", true)]
+    [InlineData(NativeLinkSettings.FeedbackKey, "feedback@tarnwick.example\r\nBcc: all@x.example", false)]
+    [InlineData(NativeLinkSettings.FeedbackKey, "feedback@all@x.example", false)]
+    [InlineData(NativeLinkSettings.FeedbackKey, "feedback%40x.example@tarnwick.example", false)]
+    [InlineData(NativeLinkSettings.FeedbackKey, "feed back@tarnwick.example", false)]
+    [InlineData(NativeLinkSettings.FeedbackKey, ".feedback@tarnwick.example", false)]
+    [InlineData(NativeLinkSettings.FeedbackKey, "feedback@tarnwick..example", false)]
+    [InlineData(NativeLinkSettings.FeedbackKey, "feedback@-tarnwick.example", false)]
+    [InlineData(NativeLinkSettings.FeedbackKey, "@tarnwick.example", false)]
+    [InlineData(NativeLinkSettings.FeedbackKey, "feedback@", false)]
     public void An_address_setting_that_is_not_https_or_a_bare_mail_address_is_refused_with_a_warning_naming_it(string key, string value, bool kept)
     {
         using var file = JsonDocument.Parse(JsonSerializer.Serialize(new Dictionary<string, string> { ["type"] = "tarnwick-service-settings", [key] = value }));

@@ -87,6 +87,15 @@ public sealed class InternalAdManagerTests : IDisposable
         Assert.DoesNotContain(server.Requests, request => request.Path.Contains("passwd", StringComparison.Ordinal) || request.Path.Contains("prefs", StringComparison.Ordinal));
     }
 
+    // The names must stay the same from release to release, or every cached icon is fetched again.
+    [Theory]
+    [InlineData("", "6c62272e07bb014262b821756295c58d.icon")]
+    [InlineData("a", "d228cb696f1a8caf78912b704e4a8964.icon")]
+    [InlineData("icons/fox.svg", "5f0c4c4e42964d092512dd932ac38a73.icon")]
+    [InlineData("../../prefs.json", "dc5f256a3e522d3881f765377854d66d.icon")]
+    public void An_icon_is_cached_under_a_fixed_length_hexadecimal_name_that_no_path_text_reaches(string iconPath, string cacheName) =>
+        Assert.Equal(cacheName, InternalAdManager.AppDetail.CacheName(iconPath));
+
     [Fact]
     public void After_a_restart_offline_the_cached_list_and_icons_are_offered_while_the_backend_is_retried()
     {
