@@ -16,27 +16,41 @@ public sealed class ChallengeRandom : ChallengeBase
     /// <summary>The card kinds: a kind's position in this list is its <see cref="Card.type"/>.</summary>
     public List<RandomData> randomList = [];
 
-    /// <summary>Deals kinds to the cards on the board again, keeping their pictures in step, until the solver wins it.</summary>
-    public void DealChecked() => DealChecked(list, ApplyKinds, Random, ChallengeDealCheck.Budget, ChallengeDealCheck.Tries);
+    /// <summary>
+    /// Kinds dealt and checked ahead for this copy's cards (see <see cref="DealKinds"/>), applied when it wakes
+    /// instead of dealing there; null deals at the wake-up.
+    /// </summary>
+    [NonSerialized]
+    public int[]? dealtAhead;
 
     /// <summary>
-    /// For a worker, on a template: deals the cards its copies will hold with a fixed seed and checks the deal once,
-    /// touching no object; only the code it runs stays (compiled), so a copy's first deal check is not its first run.
+    /// Deals kinds for the cards a copy of this challenge holds until the solver wins the deal, as a copy's wake-up
+    /// deals them with the same random source, budget and tries; a card the weights leave without a kind gets −1.
+    /// Reads only this object's children and kinds and no setting, and touches no object, so a worker may run it on a
+    /// template.
     /// </summary>
-    public void CheckDealAhead()
+    public int[] DealKinds(Random random, ChallengeBudget budget, int tries)
     {
-        var cards = Transform.Children.Select(child => new Card(-1, child.GameObject)).ToList();
-        cards.RemoveRange(0, cards.Count % 3);
-        void Hold(List<int> kinds)
+        var layout = ChallengeLayout.FromTemplate(GameObject);
+        var weights = randomList.ConvertAll(data => data.weight);
+        var kinds = new int[layout.Count];
+        void Hold(List<int> dealt)
         {
-            for (var i = 0; i < cards.Count; i++)
+            for (var i = 0; i < kinds.Length; i++)
             {
-                cards[i].type = i < kinds.Count ? kinds[i] : -1;
+                kinds[i] = i < dealt.Count ? dealt[i] : -1;
             }
         }
 
-        DealChecked(cards, Hold, new Random(0), ChallengeBudget.Time(WarmCheckTime), 1);
+        ChallengeDealCheck.DealUntilWinnable(layout, () => Hold(ChallengeDeal.DealKinds(weights, kinds.Length, random)), () => [.. kinds], budget, tries);
+        return kinds;
     }
+
+    /// <summary>
+    /// For a worker, on a template: deals its cards with a fixed seed and checks the deal once; only the code it runs
+    /// stays (compiled), so a copy's first deal check is not its first run.
+    /// </summary>
+    public void CheckDealAhead() => DealKinds(new Random(0), ChallengeBudget.Time(WarmCheckTime), 1);
 
     protected override void Awake()
     {
@@ -46,20 +60,11 @@ public sealed class ChallengeRandom : ChallengeBase
             data.sprite ??= data.image.GetSprite();
         }
 
+        var kinds = dealtAhead ?? DealKinds(Random, ChallengeDealCheck.Budget, ChallengeDealCheck.Tries);
+        dealtAhead = null;
         list.AddRange(Transform.Children.Select(child => new Card(-1, child.GameObject)));
         DropSurplus();
-        DealChecked();
-    }
-
-    private void DealChecked(List<Card> cards, Action<List<int>> apply, Random random, ChallengeBudget budget, int tries)
-    {
-        var weights = randomList.ConvertAll(data => data.weight);
-        ChallengeDealCheck.DealUntilWinnable(
-            ChallengeLayout.FromPositions([.. cards.Select(card => card.target.Transform.LocalPosition)]),
-            () => apply(ChallengeDeal.DealKinds(weights, cards.Count, random)),
-            () => [.. cards.Select(card => card.type)],
-            budget,
-            tries);
+        ApplyKinds(kinds);
     }
 
     private void DropSurplus()
@@ -74,11 +79,11 @@ public sealed class ChallengeRandom : ChallengeBase
         }
     }
 
-    private void ApplyKinds(List<int> kinds)
+    private void ApplyKinds(int[] kinds)
     {
         for (var i = 0; i < list.Count; i++)
         {
-            var kind = i < kinds.Count ? kinds[i] : -1;
+            var kind = i < kinds.Length ? kinds[i] : -1;
             list[i].type = kind;
             if (kind >= 0)
             {

@@ -21,7 +21,12 @@ public sealed partial class UIFormChallengeLogic
     /// <summary>All three props locked again.</summary>
     public void ResetUsageAmount()
     {
-        Array.Fill(usageCount, -1);
+        // A loop, not Array.Fill: its instantiation over int is compiled at its first use, about 1 ms in the board's open.
+        for (var i = 0; i < usageCount.Length; i++)
+        {
+            usageCount[i] = -1;
+        }
+
         foreach (var button in PropButtons())
         {
             if (button is not null)

@@ -1,3 +1,4 @@
+using Tarnwick.App.UI;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Content;
@@ -80,12 +81,16 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic, IUIFormPrepa
 
     private readonly UndoRecord undo = new();
 
+    /// <summary>Counts the challenges put on the board, so a copy made ahead for one replaced since is dropped.</summary>
+    private int spawns;
+
     /// <summary>The card the undo prop would take back, or null.</summary>
     public Card? LastCard => undo.card;
 
     /// <summary>Clears the board, the bar and the spare area; a shuffle cut short gives the taps back.</summary>
     public void ResetChallenge()
     {
+        spawns++;
         DestroyChildren(challengeContent, 0);
         currentChallenge = null;
         undo.card = null;
@@ -98,28 +103,57 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic, IUIFormPrepa
 
         spareList.Clear();
         StopAllMoves();
-        if (GetComponent<CanvasGroup>() is { } group)
-        {
-            group.blocksRaycasts = true;
-        }
+        SetTakingTaps(true);
     }
 
     /// <summary>Puts a copy of a challenge template on the board in place of the current one.</summary>
     public void SpawnChallenge(GameObject template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (currentChallenge is not null)
+        ReplaceCurrentChallenge();
+        Place(World!.Instantiate(template, challengeContent ?? Transform));
+    }
+
+    /// <summary>
+    /// As <see cref="SpawnChallenge"/>; when openings are prepared (a window), the deal and its check and the copy
+    /// are made on the resource worker (<see cref="ChallengeCopyAhead"/>) and the copy placed from a later frame,
+    /// held back until its pictures are ready, the board taking no taps meanwhile. The deal is the one the copy's
+    /// wake-up would have dealt: nothing else draws from the board's random source while the board takes no taps.
+    /// </summary>
+    private void SpawnDealtAhead(GameObject template)
+    {
+        if (Preparation is not { } preparation || !template.IsTemplate || template.GetComponent<ChallengeRandom>() is not { } challenge)
         {
-            Destroy(currentChallenge.GameObject);
-            currentChallenge = null;
+            SpawnChallenge(template);
+            return;
         }
 
-        var copy = World!.Instantiate(template, challengeContent ?? Transform);
-        currentChallenge ??= copy.GetComponent<ChallengeBase>();
-        foreach (var card in currentChallenge?.list ?? [])
+        ReplaceCurrentChallenge();
+        var spawn = spawns;
+        var ahead = new ChallengeCopyAhead(challenge, ChallengeBase.Random);
+        GameFramework.Framework.ResourceManager.Background.Run(ahead.Make);
+        SetTakingTaps(false);
+        void PlaceWhenMade()
         {
-            (card.target.GetComponent<Button>() ?? card.target.AddComponent<Button>()).onClick.AddListener(() => OnSpareCardTapped(card));
+            if (spawn != spawns || IsDestroyed)
+            {
+                return;
+            }
+
+            if (!ahead.IsDone)
+            {
+                preparation.RunInLaterFrame(PlaceWhenMade);
+                return;
+            }
+
+            var parent = challengeContent ?? Transform;
+            var copy = ahead.Copy is { } inert ? World!.Adopt(inert, parent).GameObject : World!.Instantiate(template, parent);
+            Place(copy);
+            preparation.Prepare(copy, () => { });
+            SetTakingTaps(true);
         }
+
+        preparation.RunInLaterFrame(PlaceWhenMade);
     }
 
     /// <summary>
@@ -177,7 +211,7 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic, IUIFormPrepa
         ResetUsageAmount();
         if (guideChallenge is not null)
         {
-            SpawnChallenge(guideChallenge);
+            SpawnDealtAhead(guideChallenge);
         }
     }
 
@@ -193,6 +227,39 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic, IUIFormPrepa
     {
         base.OnReveal();
         UIFormHelper.GetUIFormLogic<UIFormTopLogic>()?.SetBtnSettingsActive(false);
+    }
+
+    private static OpeningPreparation? Preparation =>
+        GameFramework.HasFramework ? GameFramework.Framework.UIManager.Preparation : null;
+
+    /// <summary>Takes the current challenge off, drops a copy still being made ahead and gives the taps back.</summary>
+    private void ReplaceCurrentChallenge()
+    {
+        spawns++;
+        SetTakingTaps(true);
+        if (currentChallenge is not null)
+        {
+            Destroy(currentChallenge.GameObject);
+            currentChallenge = null;
+        }
+    }
+
+    /// <summary>A copy just placed: it is the current challenge, and a card taken to the spare area is tapped back from there.</summary>
+    private void Place(GameObject copy)
+    {
+        currentChallenge ??= copy.GetComponent<ChallengeBase>();
+        foreach (var card in currentChallenge?.list ?? [])
+        {
+            (card.target.GetComponent<Button>() ?? card.target.AddComponent<Button>()).onClick.AddListener(() => OnSpareCardTapped(card));
+        }
+    }
+
+    private void SetTakingTaps(bool taking)
+    {
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.blocksRaycasts = taking;
+        }
     }
 
     private static void DestroyChildren(Transform? parent, int keep)
@@ -286,7 +353,7 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic, IUIFormPrepa
         challengeContent?.GetComponent<EngineAnimation>()?.Play();
         if (challengeList.Count > 0)
         {
-            SpawnChallenge(challengeList[index]);
+            SpawnDealtAhead(challengeList[index]);
         }
     }
 }
