@@ -11,7 +11,8 @@ namespace Tarnwick.Benchmarks.Text;
 
 /// <summary>
 /// A headless frame with 200 text labels in mixed scripts: once with labels that stay the same (cached layouts), once
-/// with every label's text changing every frame (each laid out again; the glyphs are already in the atlas).
+/// with every label's text changing every frame (each laid out again; the glyphs are already in the atlas), and once
+/// with the panel they sit on scaling every frame, as a pop-up does while it pops in.
 /// </summary>
 [MemoryDiagnoser]
 public class TextBenchmarks
@@ -27,6 +28,7 @@ public class TextBenchmarks
     private AssetDatabase assets = null!;
     private TextSystem texts = null!;
     private World world = null!;
+    private RectTransform panel = null!;
     private HeadlessBackend backend = null!;
     private string[][] variants = null!;
     private int frame;
@@ -43,9 +45,10 @@ public class TextBenchmarks
         world.AddSystem(texts);
         backend = new HeadlessBackend();
         var canvas = world.CreateObject("canvas").AddComponent<Canvas>();
+        panel = world.CreateObject("panel", canvas.Transform).AddComponent<RectTransform>();
         for (var i = 0; i < LabelCount; i++)
         {
-            labels.Add(Label(canvas, i));
+            labels.Add(Label(panel, i));
         }
 
         variants = [.. Enumerable.Range(0, 2).Select(v => labels.Select((_, i) => $"{Samples[i % Samples.Length]} {v}").ToArray())];
@@ -73,6 +76,15 @@ public class TextBenchmarks
         world.RunFrame(HeadlessBackend.DefaultFrameSeconds, backend);
     }
 
+    [Benchmark]
+    public void FrameWithThePanelScaling()
+    {
+        // 60 steps from 0.5 to 1.08 and over again: a new pixel size every few frames, as in a pop-in.
+        var scale = 0.5f + (frame++ % 60 * 0.01f);
+        panel.LocalScale = new Vector3(scale, scale, 1f);
+        world.RunFrame(HeadlessBackend.DefaultFrameSeconds, backend);
+    }
+
     private void ChangeTexts()
     {
         var texts = variants[frame++ % variants.Length];
@@ -82,9 +94,9 @@ public class TextBenchmarks
         }
     }
 
-    private TextWidget Label(Canvas canvas, int index)
+    private TextWidget Label(RectTransform parent, int index)
     {
-        var label = world.CreateObject("label", canvas.Transform).AddComponent<TextWidget>();
+        var label = world.CreateObject("label", parent).AddComponent<TextWidget>();
         label.RectTransform.SizeDelta = new Vector2(500, 120);
         label.RectTransform.AnchoredPosition = new Vector2((index % 2 * 500) - 250, (index / 2 % 16 * 120) - 900);
         label.alignment = TextAnchor.MiddleCenter;

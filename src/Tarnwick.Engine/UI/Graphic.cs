@@ -152,9 +152,9 @@ public abstract class Graphic : Behaviour, IDrawable, IPlacementListener
     }
 
     private static void Replay(DrawList drawList, in RecordedQuad quad) =>
-        drawList.AddQuad(quad.Texture, quad.Source, quad.Centre, quad.Size, Middle, quad.Rotation, quad.Tint);
+        drawList.AddQuad(quad.Texture, quad.Source, quad.Position, quad.Size, quad.Pivot, quad.Rotation, quad.Tint);
 
-    /// <summary>The quads <see cref="AddQuad"/> adds from now until <see cref="EndRecording"/> are kept for <see cref="ReplayRecorded"/>.</summary>
+    /// <summary>The quads <see cref="AddQuad"/> and <see cref="AddScreenQuad"/> add from now until <see cref="EndRecording"/> are kept for <see cref="ReplayRecorded"/>.</summary>
     protected void BeginRecording()
     {
         var rect = RectTransform;
@@ -198,11 +198,17 @@ public abstract class Graphic : Behaviour, IDrawable, IPlacementListener
             scale.Y < 0f ? source.Y + source.Height : source.Y,
             scale.X < 0f ? -source.Width : source.Width,
             scale.Y < 0f ? -source.Height : source.Height);
-        var rotation = ScreenRotation;
-        drawList.AddQuad(texture, mirrored, centre, size, Middle, rotation, tint);
+        AddScreenQuad(drawList, texture, mirrored, centre, size, Middle, ScreenRotation, tint);
+    }
+
+    /// <summary>Adds a quad placed in screen pixels as <see cref="DrawList.AddQuad"/> takes it, recorded like <see cref="AddQuad"/>'s.</summary>
+    protected void AddScreenQuad(DrawList drawList, Texture? texture, RectangleF source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(drawList);
+        drawList.AddQuad(texture, source, position, size, pivot, rotation, tint);
         if (recording)
         {
-            Record(new RecordedQuad(texture, mirrored, centre, size, rotation, tint));
+            Record(new RecordedQuad(texture, source, position, size, pivot, rotation, tint));
         }
     }
 
@@ -246,6 +252,6 @@ public abstract class Graphic : Behaviour, IDrawable, IPlacementListener
         recordedCount++;
     }
 
-    /// <summary>One quad as <see cref="AddQuad"/> added it, before the draw list's alphas and clips.</summary>
-    private readonly record struct RecordedQuad(Texture? Texture, RectangleF Source, Vector2 Centre, Vector2 Size, float Rotation, Color Tint);
+    /// <summary>One quad as it was added, before the draw list's alphas and clips.</summary>
+    private readonly record struct RecordedQuad(Texture? Texture, RectangleF Source, Vector2 Position, Vector2 Size, Vector2 Pivot, float Rotation, Color Tint);
 }

@@ -9,7 +9,9 @@ namespace Tarnwick.Engine.UI;
 /// <summary>
 /// A text drawn in its rectangle as glyph quads from the world's <see cref="TextSystem"/>. Sizes are layout units; the
 /// glyphs are rasterised at the size they cover on screen (the font size times the pixels per unit). The layout is
-/// kept until the text, a setting, the rectangle or the scale changes. Colour tags (&lt;color=#RRGGBB[AA]&gt;) are read
+/// kept until the text, a setting or the rectangle changes, or a new scale has settled: while the scale is changing
+/// (an animation scaling the text) the kept layout is drawn stretched to it, so no frame of the animation shapes the
+/// text again. A still text replays the quads of its last drawing. Colour tags (&lt;color=#RRGGBB[AA]&gt;) are read
 /// when <see cref="supportRichText"/> is on; untagged text takes <see cref="Graphic.color"/>.
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement, ILayoutSource
@@ -41,6 +43,8 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
     public bool supportRichText = true;
 
     private readonly TextLayoutCache cache = new();
+    private readonly SettlingScale layoutScale = new();
+    private (Color Color, Vector2 Scale) recordedLook;
     private TextLayoutEngine? engine;
     private bool warnedNoTextSystem;
     private LayoutInputs<(string, TextSettings, Vector2)> inputs;
@@ -59,7 +63,11 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
     public float GetPreferredHeight(float width) =>
         Measure(horizontalOverflow == HorizontalWrapMode.Wrap ? width : null).Y;
 
-    bool ILayoutSource.TakeLayoutChange() => inputs.Take((text, Settings(UnitPixels.Y), UnitPixels));
+    bool ILayoutSource.TakeLayoutChange()
+    {
+        var scale = layoutScale.For(UnitPixels);
+        return inputs.Take((text, Settings(scale.Y), scale));
+    }
 
     protected override void OnEnable() => LayoutSystem.OnElementToggled(this);
 
@@ -73,27 +81,58 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
             return;
         }
 
+        StartLayoutScale();
+        var scale = layoutScale.Follow(unitPixels, World?.Time.UnscaledTime ?? 0d);
         var rect = RectTransform.Rect;
-        var layout = cache.Get(layoutEngine, text, Settings(unitPixels.Y), PixelBox(rect, unitPixels));
-        TextQuads.Add(drawList, layout, LocalToScreen(new Vector2(rect.X, rect.Y)), ScreenRotation, color);
+        var settings = Settings(scale.Y);
+        var box = PixelBox(rect, scale);
+        var look = (color, scale);
+        if (look == recordedLook && cache.Keeps(layoutEngine, text, settings, box) && ReplayRecorded(drawList))
+        {
+            return;
+        }
+
+        recordedLook = look;
+        BeginRecording();
+        DrawAfresh(drawList, cache.Get(layoutEngine, text, settings, box), new TextPlacement(
+            LocalToScreen(new Vector2(rect.X, rect.Y)), unitPixels / scale, ScreenRotation, color));
+        EndRecording();
+    }
+
+    private void DrawAfresh(DrawList drawList, TextLayout layout, TextPlacement placement)
+    {
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var glyph = glyphs[i];
+            var (corner, size, tint) = placement.Place(glyph);
+            AddScreenQuad(drawList, glyph.Page, glyph.Source, corner, size, Vector2.Zero, placement.Rotation, tint);
+        }
     }
 
     /// <summary>
     /// The layout drawing <paramref name="upcoming"/> would need with the widget as it is laid out now, for a worker to
     /// prepare ahead; null when there is nothing to prepare (no text, no scale or text system yet, that very layout
-    /// is kept already, or its font is not loaded yet).
+    /// is kept already, or its font is not loaded yet). It is laid out at the scale the widget rests at, with the
+    /// scales animations are playing taken as one, as it is drawn while they play (a pop-up popping in).
     /// </summary>
     public TextRequest? RequestFor(string upcoming)
     {
         ArgumentNullException.ThrowIfNull(upcoming);
-        var unitPixels = UnitPixels;
-        if (upcoming.Length == 0 || unitPixels.X <= 0f || unitPixels.Y <= 0f || FindEngine() is not { } layoutEngine)
+        if (upcoming.Length == 0 || FindEngine() is not { } layoutEngine)
         {
             return null;
         }
 
-        var settings = Settings(unitPixels.Y);
-        var box = PixelBox(RectTransform.Rect, unitPixels);
+        StartLayoutScale();
+        var scale = layoutScale.For(UnitPixels);
+        if (scale.X <= 0f || scale.Y <= 0f)
+        {
+            return null;
+        }
+
+        var settings = Settings(scale.Y);
+        var box = PixelBox(RectTransform.Rect, scale);
         return cache.Keeps(layoutEngine, upcoming, settings, box) ? null : layoutEngine.Request(upcoming, settings, box);
     }
 
@@ -101,6 +140,44 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
 
     /// <summary>Screen pixels per local unit along x and y; the glyph size follows y.</summary>
     private Vector2 UnitPixels => Vector2.Abs(PixelScale);
+
+    /// <summary>Before the first layout: the layout scale starts at the scale the widget rests at.</summary>
+    private void StartLayoutScale()
+    {
+        if (!layoutScale.HasSettled)
+        {
+            layoutScale.StartAt(RestingUnitPixels());
+        }
+    }
+
+    /// <summary>
+    /// The pixels per unit the widget has with the scale of each object that an animation is playing on taken as one:
+    /// the size a text settles at once a pop-in or a pulse ends, looked at before the widget is first laid out.
+    /// </summary>
+    private Vector2 RestingUnitPixels()
+    {
+        var resting = Vector2.One;
+        var moving = false;
+        for (var transform = Transform; transform is not null; transform = transform.Parent)
+        {
+            var local = transform.LocalScale;
+            if (local.X == 1f && local.Y == 1f)
+            {
+                continue;
+            }
+
+            if (transform.GameObject.GetComponent<Animation.Animation>() is { IsActiveAndEnabled: true } animation && animation.IsPlaying())
+            {
+                moving = true;
+            }
+            else
+            {
+                resting *= Vector2.Abs(new Vector2(local.X, local.Y));
+            }
+        }
+
+        return moving ? resting : UnitPixels;
+    }
 
     /// <summary>Measures in local units; before the widget has a scale (or a text system) the size is zero.</summary>
     private Vector2 Measure(float? wrapWidth)
@@ -111,7 +188,8 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutSource
             return Vector2.Zero;
         }
 
-        return cache.Measure(layoutEngine, text, Settings(unitPixels.Y), wrapWidth * unitPixels.X) / unitPixels;
+        var scale = layoutScale.For(unitPixels);
+        return cache.Measure(layoutEngine, text, Settings(scale.Y), wrapWidth * scale.X) / scale;
     }
 
     private TextSettings Settings(float unitPixels) => new()

@@ -76,13 +76,15 @@ public sealed class LayoutChangeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_to_what_layout_reads_lays_out_again_in_the_same_frame_and_then_settles(string change)
+    public void A_change_to_what_layout_reads_lays_out_again_and_then_settles(string change)
     {
         var before = Placement();
         var passes = scene.Layout.Passes;
 
         Make(change);
-        scene.Frame();
+
+        // A text lays out at a new scale only once the scale has held for a tenth of a second.
+        scene.Frame(change == "window size" ? 8 : 1);
 
         Assert.True(scene.Layout.Passes > passes, $"no layout pass after the {change} changed");
         var laidOut = Placement();
