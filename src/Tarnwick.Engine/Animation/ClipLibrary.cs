@@ -6,7 +6,8 @@ namespace Tarnwick.Engine.Animation;
 /// Clips and animator controllers by name, read from <c>clips/NAME.yaml</c> and <c>clips/NAME.controller.yaml</c> in
 /// the content folder and cached. Names
 /// are letters, digits, '_', '-' and '.', so a name never reaches outside the folder. Templates resolve the clip
-/// names they refer to through here. Main thread only.
+/// names they refer to through here. Templates are read on workers too (the start's templates loaded ahead, the
+/// resource worker's loads) while the main thread reads others, so the cache is used under a lock.
 /// </summary>
 public sealed class ClipLibrary
 {
@@ -15,6 +16,7 @@ public sealed class ClipLibrary
     private readonly AssetDatabase assets;
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimatorController> controllers = new(StringComparer.Ordinal);
+    private readonly object gate = new();
 
     public ClipLibrary(AssetDatabase assets) => this.assets = assets ?? throw new ArgumentNullException(nameof(assets));
 
@@ -31,28 +33,34 @@ public sealed class ClipLibrary
     /// <summary>A clip; a missing file throws an <see cref="AssetLoadException"/>, a broken one a <see cref="ClipFormatException"/>.</summary>
     public AnimationClip LoadClip(string name)
     {
-        if (clips.TryGetValue(name, out var clip))
+        lock (gate)
         {
+            if (clips.TryGetValue(name, out var clip))
+            {
+                return clip;
+            }
+
+            var path = PathOf(name);
+            clip = ClipReader.Read(name, assets.LoadText(path), path, assets.LoadSprite);
+            clips.Add(name, clip);
             return clip;
         }
-
-        var path = PathOf(name);
-        clip = ClipReader.Read(name, assets.LoadText(path), path, assets.LoadSprite);
-        clips.Add(name, clip);
-        return clip;
     }
 
     /// <summary>An animator controller and the clips of its states.</summary>
     public AnimatorController LoadController(string name)
     {
-        if (controllers.TryGetValue(name, out var controller))
+        lock (gate)
         {
+            if (controllers.TryGetValue(name, out var controller))
+            {
+                return controller;
+            }
+
+            var path = PathOf(name + ControllerSuffix);
+            controller = AnimatorControllerReader.Read(name, assets.LoadText(path), path, LoadClip);
+            controllers.Add(name, controller);
             return controller;
         }
-
-        var path = PathOf(name + ControllerSuffix);
-        controller = AnimatorControllerReader.Read(name, assets.LoadText(path), path, LoadClip);
-        controllers.Add(name, controller);
-        return controller;
     }
 }

@@ -58,6 +58,28 @@ public class StandardClipsTests
     }
 
     [Fact]
+    public void Threads_loading_the_same_clips_at_once_each_get_the_one_cached_clip()
+    {
+        var fresh = new ClipLibrary(Assets);
+        var names = new[] { "fade_in", "pop_in", "pulse", "shake" };
+        using var start = new Barrier(8);
+
+        var loaded = Enumerable.Range(0, 8)
+            .Select(_ => Task.Run(() =>
+            {
+                start.SignalAndWait();
+                return names.Select(fresh.LoadClip).ToArray();
+            }))
+            .ToArray();
+        Task.WaitAll(loaded);
+
+        foreach (var clips in loaded.Select(task => task.Result))
+        {
+            Assert.Equal(loaded[0].Result, clips);
+        }
+    }
+
+    [Fact]
     public void Pop_in_overshoots_a_little_and_slides_ease_out()
     {
         var pop = library.LoadClip("pop_in").FloatCurves[0].Curve;
