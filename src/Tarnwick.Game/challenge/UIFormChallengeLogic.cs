@@ -116,7 +116,7 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic, IUIFormPrepa
 
     /// <summary>
     /// As <see cref="SpawnChallenge"/>; when openings are prepared (a window), the deal and its check and the copy
-    /// are made on the resource worker (<see cref="ChallengeCopyAhead"/>) and the copy placed from a later frame,
+    /// are made on the resource worker (an <see cref="InertCopy{T}"/> dealt there with the settings read here) and the copy placed from a later frame,
     /// held back until its pictures are ready, the board taking no taps meanwhile. The deal is the one the copy's
     /// wake-up would have dealt: nothing else draws from the board's random source while the board takes no taps.
     /// </summary>
@@ -130,7 +130,8 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic, IUIFormPrepa
 
         ReplaceCurrentChallenge();
         var spawn = spawns;
-        var ahead = new ChallengeCopyAhead(challenge, ChallengeBase.Random);
+        var (random, budget, tries) = (ChallengeBase.Random, ChallengeDealCheck.Budget, ChallengeDealCheck.Tries);
+        var ahead = new InertCopy<ChallengeRandom>(challenge, copy => copy.dealtAhead = copy.DealKinds(random, budget, tries));
         GameFramework.Framework.ResourceManager.Background.Run(ahead.Make);
         SetTakingTaps(false);
         void PlaceWhenMade()
@@ -147,7 +148,7 @@ public sealed partial class UIFormChallengeLogic : UIFormBaseLogic, IUIFormPrepa
             }
 
             var parent = challengeContent ?? Transform;
-            var copy = ahead.Copy is { } inert ? World!.Adopt(inert, parent).GameObject : World!.Instantiate(template, parent);
+            var copy = ahead.Result is { } inert ? World!.Adopt(inert, parent).GameObject : World!.Instantiate(template, parent);
             Place(copy);
             preparation.Prepare(copy, () => { });
             SetTakingTaps(true);

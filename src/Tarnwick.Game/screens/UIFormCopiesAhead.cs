@@ -1,5 +1,5 @@
 using Tarnwick.App.Resources;
-using Tarnwick.Engine.Diagnostics;
+using Tarnwick.App.UI;
 using Tarnwick.Engine.Objects;
 
 namespace Tarnwick;
@@ -13,7 +13,7 @@ namespace Tarnwick;
 /// </summary>
 public sealed class UIFormCopiesAhead
 {
-    private readonly Dictionary<GameObject, CopyAheadOf> copies = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, InertCopy<Transform>> copies = new(ReferenceEqualityComparer.Instance);
     private readonly IBackgroundWork worker;
 
     public UIFormCopiesAhead(IBackgroundWork worker) => this.worker = worker ?? throw new ArgumentNullException(nameof(worker));
@@ -27,7 +27,7 @@ public sealed class UIFormCopiesAhead
             return;
         }
 
-        var copy = new CopyAheadOf(template);
+        var copy = new InertCopy<Transform>(template.Transform, PrepareAhead);
         copies.Add(template, copy);
         worker.Run(copy.Make);
     }
@@ -36,38 +36,20 @@ public sealed class UIFormCopiesAhead
     public GameObject? Take(GameObject template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        return copies.Remove(template, out var copy) ? copy.Result : null;
+        return copies.Remove(template, out var copy) ? copy.Result?.GameObject : null;
     }
 
-    private sealed class CopyAheadOf(GameObject template)
+    /// <summary>On the worker, on the copy: its listeners' event handlers bound and its logics' work done ahead.</summary>
+    private static void PrepareAhead(Transform copy)
     {
-        private volatile GameObject? result;
-
-        /// <summary>The finished copy, or null while it is being made or when it could not be made.</summary>
-        public GameObject? Result => result;
-
-        /// <summary>On the worker; a failure is reported and the form copied at its open, which meets it again.</summary>
-        public void Make()
+        foreach (var component in copy.GameObject.GetComponentsInChildren<Component>(includeInactive: true))
         {
-            try
+            if (component is IListener)
             {
-                var copy = World.CopyInert(template.Transform).GameObject;
-                foreach (var component in copy.GetComponentsInChildren<Component>(includeInactive: true))
-                {
-                    if (component is IListener)
-                    {
-                        EventManager.PrepareHandlers(component.GetType());
-                    }
-
-                    (component as IUIFormPreparedAhead)?.PrepareAhead();
-                }
-
-                result = copy;
+                EventManager.PrepareHandlers(component.GetType());
             }
-            catch (Exception failure) when (failure is not OutOfMemoryException)
-            {
-                EngineLog.Warn($"the form '{template.Name}' could not be copied ahead ({failure.Message}); it is copied when opened");
-            }
+
+            (component as IUIFormPreparedAhead)?.PrepareAhead();
         }
     }
 }
